@@ -1,0 +1,38 @@
+namespace VolleyLane.Engine.Input;
+
+/// <summary>The keys the game and its debug tools read.</summary>
+public enum Key
+{
+    Escape,
+    Enter,
+    Space,
+    Backspace,
+    Tab,
+    Left,
+    Right,
+    Up,
+    Down,
+    F1,
+    F2,
+    F3,
+    F11,
+    F12,
+    A,
+    D,
+    M,
+    P,
+    R,
+    S,
+    W,
+    Digit0,
+    Digit1,
+    Digit2,
+    Digit3,
+    Digit4,
+    Digit5,
+    Digit6,
+    Digit7,
+    Digit8,
+    Digit9,
+    BackQuote,
+}

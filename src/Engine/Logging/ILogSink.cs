@@ -1,0 +1,6 @@
+namespace VolleyLane.Engine.Logging;
+
+public interface ILogSink
+{
+    void Write(LogLevel level, string message, string? context);
+}

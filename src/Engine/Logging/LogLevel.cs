@@ -1,0 +1,8 @@
+namespace VolleyLane.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

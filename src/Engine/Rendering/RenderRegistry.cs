@@ -1,0 +1,55 @@
+using VolleyLane.Engine.Scene;
+
+namespace VolleyLane.Engine.Rendering;
+
+/// <summary>What the host's render pass reads: every live renderer, line, label and camera, and the lighting.</summary>
+public sealed class RenderRegistry
+{
+    private readonly List<MeshRenderer> _meshes = new();
+    private readonly List<LineRenderer> _lines = new();
+    private readonly List<WorldLabel> _labels = new();
+    private readonly List<Camera> _cameras = new();
+
+    public IReadOnlyList<MeshRenderer> Meshes => _meshes;
+
+    public IReadOnlyList<LineRenderer> Lines => _lines;
+
+    public IReadOnlyList<WorldLabel> Labels => _labels;
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    public SceneLighting Lighting { get; } = new();
+
+    /// <summary>The camera tagged "MainCamera", else the first live camera.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in _cameras)
+            {
+                if (c.CompareTag("MainCamera"))
+                {
+                    return c;
+                }
+            }
+
+            return _cameras.Count > 0 ? _cameras[0] : null;
+        }
+    }
+
+    internal void Add(MeshRenderer r) => _meshes.Add(r);
+
+    internal void Remove(MeshRenderer r) => _meshes.Remove(r);
+
+    internal void Add(LineRenderer r) => _lines.Add(r);
+
+    internal void Remove(LineRenderer r) => _lines.Remove(r);
+
+    internal void Add(WorldLabel r) => _labels.Add(r);
+
+    internal void Remove(WorldLabel r) => _labels.Remove(r);
+
+    internal void Add(Camera c) => _cameras.Add(c);
+
+    internal void Remove(Camera c) => _cameras.Remove(c);
+}

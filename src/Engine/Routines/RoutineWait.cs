@@ -1,0 +1,11 @@
+namespace VolleyLane.Engine.Routines;
+
+internal enum RoutineWait
+{
+    NextFrame,
+    ScaledSeconds,
+    RealSeconds,
+    PhysicsStep,
+    EndOfFrame,
+    Routine,
+}
