@@ -1,0 +1,54 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace VolleyLane.Bench;
+
+/// <summary>Warms a case up, then times batches of operations and counts the bytes they allocate.</summary>
+public static class BenchRunner
+{
+    private const double WarmupSeconds = 0.5;
+    private const double MeasureSeconds = 2.0;
+
+    public static string Measure(IBenchCase benchCase)
+    {
+        benchCase.Setup();
+        var (mean, bytes) = Time(benchCase.Run);
+        var line = string.Create(CultureInfo.InvariantCulture,
+            $"{{\"case\": \"{benchCase.Name}\", \"meanMicros\": {mean:0.###}, \"bytesPerOp\": {bytes:0.###}");
+        if (benchCase.RunBaseline())
+        {
+            var (baseline, _) = Time(() => benchCase.RunBaseline());
+            line += string.Create(CultureInfo.InvariantCulture, $", \"baselineMicros\": {baseline:0.###}");
+        }
+
+        return line + "}";
+    }
+
+    private static (double MeanMicros, double BytesPerOp) Time(Action op)
+    {
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < WarmupSeconds)
+        {
+            op();
+        }
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long ops = 0;
+        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < MeasureSeconds)
+        {
+            for (var i = 0; i < 16; i++)
+            {
+                op();
+            }
+
+            ops += 16;
+        }
+
+        watch.Stop();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        return (watch.Elapsed.TotalMilliseconds * 1000.0 / ops, (double)bytes / ops);
+    }
+}

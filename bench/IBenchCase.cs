@@ -1,0 +1,17 @@
+namespace VolleyLane.Bench;
+
+/// <summary>
+/// One named benchmark. <see cref="Setup"/> runs once; <see cref="Run"/> is one operation, timed and
+/// measured for allocated bytes. A case with a baseline returns it from <see cref="RunBaseline"/>.
+/// </summary>
+public interface IBenchCase
+{
+    string Name { get; }
+
+    void Setup();
+
+    void Run();
+
+    /// <summary>An optional comparison operation measured in the same run; false when there is none.</summary>
+    bool RunBaseline() => false;
+}

@@ -1,0 +1,1 @@
+Console.WriteLine("Volley Lane host is being built.");
