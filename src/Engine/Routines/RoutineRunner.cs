@@ -49,8 +49,9 @@ public sealed class RoutineRunner
             return;
         }
 
-        foreach (var r in _routines)
+        for (var i = 0; i < _routines.Count && owner.RoutineCount > 0; i++)
         {
+            var r = _routines[i];
             if (r is not null && r.Owner == owner && !r.IsDone)
             {
                 Finish(r);
@@ -193,10 +194,7 @@ public sealed class RoutineRunner
             routine.Owner.RoutineCount--;
         }
 
+        // The entry is swept out after the next walk, so stopping inside any loop over the list is safe.
         Count--;
-        if (_walking == 0)
-        {
-            _routines.Remove(routine);
-        }
     }
 }
