@@ -61,6 +61,7 @@ public static class Hub
         BigShieldBoosterActivated.Clear();
         ProjectilesSpeedUpBoosterActivated.Clear();
         AdjustFov.Clear();
+        RelativeBoostersPointsReady.Clear();
         BossAchived.Clear();
         EnemyPlatformDestroyed.Clear();
         RequestLobbyTransition.Clear();
