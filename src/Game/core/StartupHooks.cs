@@ -1,0 +1,23 @@
+using VolleyLane.Engine;
+using VolleyLane.Game.Core.Updates;
+
+namespace VolleyLane.Game.Core;
+
+/// <summary>
+/// What runs around the first scene load, in list order. A subsystem that needs a start-up hook adds its
+/// Init here, one line each; no game code calls these Inits itself.
+/// </summary>
+internal static class StartupHooks
+{
+    /// <summary>Before the first scene loads: nothing of the scene exists yet.</summary>
+    public static readonly Action<World>[] BeforeSceneLoad =
+    [
+    ];
+
+    /// <summary>After the scene has loaded and every component has run its creation step, before the first frame.</summary>
+    public static readonly Action<World>[] AfterSceneLoad =
+    [
+        UpdateSystem.Init,
+        TickUpdateSystem.Init,
+    ];
+}

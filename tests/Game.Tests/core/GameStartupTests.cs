@@ -1,0 +1,105 @@
+using VolleyLane.Engine;
+using VolleyLane.Engine.Logging;
+using VolleyLane.Engine.Scene;
+using VolleyLane.Game.Core;
+using VolleyLane.Game.Core.Updates;
+using VolleyLane.Game.Utility;
+
+namespace VolleyLane.Game.Tests.Core;
+
+[Collection("GameStatics")]
+public sealed class GameStartupTests : IDisposable
+{
+    private readonly World _world = new();
+    private readonly List<string> _steps = new();
+
+    public GameStartupTests() => Reset();
+
+    public void Dispose() => Reset();
+
+    [Fact]
+    public void Run_HooksBeforeTheScene_CreationSteps_HooksAfter_ThenStartStepsInTheFirstFrame()
+    {
+        GameStartup.Run(
+            _world,
+            w =>
+            {
+                _steps.Add("build");
+                w.CreateObject("probe").AddComponent(new StepProbe(_steps));
+            },
+            [w => _steps.Add($"before, {w.Roots.Count} objects, bound {GameWorld.Current == w}")],
+            [_ => _steps.Add("after 1"), UpdateSystem.Init, _ => _steps.Add("after 2")]);
+
+        Assert.Equal(["before, 0 objects, bound True", "build", "awake", "after 1", "after 2"], _steps);
+
+        _world.Frame(1f / 60f);
+
+        Assert.Equal(["before, 0 objects, bound True", "build", "awake", "after 1", "after 2", "start", "update"], _steps);
+    }
+
+    [Fact]
+    public void Run_AFailingHookIsLogged_AndTheOthersStillRun()
+    {
+        var log = new MemoryLogSink();
+        _world.Log.AddSink(log);
+
+        GameStartup.Run(
+            _world,
+            _ => _steps.Add("build"),
+            [_ => throw new InvalidOperationException("profile unreadable"), _ => _steps.Add("before 2")],
+            [_ => throw new InvalidOperationException("service down"), _ => _steps.Add("after 2")]);
+
+        Assert.Equal(["before 2", "build", "after 2"], _steps);
+        Assert.Equal(2, log.CountOf(LogLevel.Error));
+        Assert.Contains(log.Lines, l => l.Message.Contains("service down"));
+    }
+
+    [Fact]
+    public void Run_WithTheGamesHooks_SetsTheFrameRate_AndTheUpdatePassesHearCreationStepRegistrations()
+    {
+        GameStartup.Run(_world, w =>
+        {
+            w.CreateObject("game").AddComponent<GameManager>();
+            w.CreateObject("probe").AddComponent(new StepProbe(_steps));
+        });
+
+        Assert.Equal(60, _world.Time.TargetFrameRate);
+        Assert.Same(_world, GameWorld.Current);
+
+        _world.Frame(1f / 60f);
+        _world.Frame(1f / 60f);
+
+        Assert.Equal(["awake", "start", "update", "tick", "update", "tick"], _steps);
+    }
+
+    private static void Reset()
+    {
+        GameWorld.ResetForTests();
+        UpdateSystem.ResetForTests();
+        TickUpdateSystem.ResetForTests();
+    }
+
+    /// <summary>Records its lifecycle; registers for the per-frame and tick passes at creation, as the game's widgets do.</summary>
+    private sealed class StepProbe(List<string> steps) : Component, IUpdatable, ITickUpdatable
+    {
+        public float TimeBeforeTickUpdate { get; set; }
+
+        public float UpdateTickRate => -1f;
+
+        public void OnSystemUpdate(float deltaTime) => steps.Add("update");
+
+        public void OnSystemTickUpdate(float dt) => steps.Add("tick");
+
+        protected internal override void Awake()
+        {
+            steps.Add("awake");
+            UpdateSystem.StartUpdate(this);
+        }
+
+        protected internal override void Start()
+        {
+            steps.Add("start");
+            TickUpdateSystem.StartTickUpdate(this);
+        }
+    }
+}
