@@ -1,0 +1,89 @@
+using VolleyLane.Game.Utility;
+
+namespace VolleyLane.Game.Tests.Utility;
+
+[Collection("GameStatics")]
+public sealed class StringCacheTests : IDisposable
+{
+    public StringCacheTests() => StringCache.ResetForTests();
+
+    public void Dispose() => StringCache.ResetForTests();
+
+    [Theory]
+    [InlineData(0L, "0", "0.", "00", "0")]
+    [InlineData(7L, "7", "7.", "07", "7")]
+    [InlineData(9L, "9", "9.", "09", "9")]
+    [InlineData(10L, "10", "10.", "10", "10")]
+    [InlineData(-3L, "-3", "-3.", "0-3", "-3")]
+    [InlineData(-1234L, "-1234", "-1234.", "0-1234", "-1,234")]
+    [InlineData(1234567L, "1234567", "1234567.", "1234567", "1,234,567")]
+    [InlineData(long.MinValue, "-9223372036854775808", "-9223372036854775808.", "0-9223372036854775808", "-9,223,372,036,854,775,808")]
+    public void Forms_OfAValue(long value, string plain, string dot, string doubleDigits, string thousands)
+    {
+        Assert.Equal(plain, StringCache.GetString(value));
+        Assert.Equal(dot, StringCache.GetDotString(value));
+        Assert.Equal(doubleDigits, StringCache.GetDoubleDigitsString(value));
+        Assert.Equal(thousands, StringCache.GetThousandsString(value));
+    }
+
+    [Fact]
+    public void CachedString_HandsOutTheSameObject_ForEveryWidthOfTheSameValue()
+    {
+        var first = StringCache.CachedString(5);
+
+        Assert.Same(first, StringCache.CachedString(5));
+        Assert.Same(first, StringCache.CachedString(5L));
+        Assert.Same(first, StringCache.GetString(5L));
+        Assert.Same(StringCache.CachedDotString(5), StringCache.GetDotString(5L));
+        Assert.Same(StringCache.CachedDoubleDigits(5), StringCache.CachedDoubleDigits(5L));
+        Assert.Same(StringCache.CachedThousandsString(5000), StringCache.CachedThousandsString(5000L));
+        Assert.Same(StringCache.CachedString(4000000000u), StringCache.GetString(4000000000u));
+        Assert.Equal("4000000000", StringCache.CachedString(4000000000u));
+    }
+
+    [Fact]
+    public void PurgeCache_RemakesThePlainForms_ButKeepsTheThousandsOnes()
+    {
+        // Beyond the runtime's own small-number strings, so a remade string is a new object.
+        const int value = 123456;
+        var plain = StringCache.CachedString(value);
+        var dot = StringCache.CachedDotString(value);
+        var digits = StringCache.CachedDoubleDigits(value);
+        var unsigned = StringCache.CachedString((uint)value);
+        var thousands = StringCache.GetThousandsString(value);
+
+        StringCache.PurgeCache();
+
+        Assert.NotSame(plain, StringCache.CachedString(value));
+        Assert.Equal(plain, StringCache.CachedString(value));
+        Assert.NotSame(dot, StringCache.CachedDotString(value));
+        Assert.NotSame(digits, StringCache.CachedDoubleDigits(value));
+        Assert.NotSame(unsigned, StringCache.CachedString((uint)value));
+        Assert.Same(thousands, StringCache.GetThousandsString(value));
+    }
+
+    [Theory]
+    [InlineData(true, "true", "1")]
+    [InlineData(false, "false", "0")]
+    public void Booleans(bool value, string text, string analytics)
+    {
+        Assert.Equal(text, StringCache.CachedString(value));
+        Assert.Equal(analytics, StringCache.CachedStringAnalytics(value));
+    }
+
+    [Fact]
+    public void ARepeatedValue_AllocatesNothing()
+    {
+        StringCache.CachedString(987654);
+        StringCache.CachedThousandsString(987654);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            StringCache.CachedString(987654);
+            StringCache.CachedThousandsString(987654);
+        }
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+}
