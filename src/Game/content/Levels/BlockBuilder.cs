@@ -1,0 +1,134 @@
+using System.Numerics;
+using VolleyLane.Engine;
+using VolleyLane.Engine.Rendering;
+using VolleyLane.Engine.Scene;
+using VolleyLane.Game.Levels;
+
+namespace VolleyLane.Game.Content.Levels;
+
+/// <summary>
+/// Describes one level block and turns it into a template: a root with its <see cref="RandomBlock"/>, the
+/// start marker at the root, the end marker <c>length</c> ahead, a ground strip with side rails and a pad
+/// where each enemy platform will stand, and one <see cref="TrackMarker"/> child per row, zoom or warning.
+/// The mesh and materials are made once and shared by every instance.
+/// </summary>
+internal sealed class BlockBuilder
+{
+    private readonly string _name;
+    private readonly float _length;
+    private readonly Color _ground;
+    private readonly List<MarkerSpec> _markers = new();
+    private bool _isBooster;
+
+    public BlockBuilder(string name, float length, Color ground)
+    {
+        _name = name;
+        _length = length;
+        _ground = ground;
+    }
+
+    public BlockBuilder Booster()
+    {
+        _isBooster = true;
+        return this;
+    }
+
+    public BlockBuilder Row(float z, RowPlan row) => Add(new MarkerSpec(TrackMarkerKind.EnemyRow, z, row, 0f));
+
+    public BlockBuilder Boss(float z, RowPlan row) => Add(new MarkerSpec(TrackMarkerKind.BossRow, z, row, 0f));
+
+    public BlockBuilder Zoom(float z, float size) => Add(new MarkerSpec(TrackMarkerKind.CameraZoom, z, default, size));
+
+    public BlockBuilder Warning(float z) => Add(new MarkerSpec(TrackMarkerKind.BossWarning, z, default, 0f));
+
+    public Template Build()
+    {
+        var mesh = BuildMesh();
+        Material[] materials =
+        [
+            new($"{_name}.Ground", _ground),
+            new($"{_name}.Rail", TrackPalette.Rail),
+            new($"{_name}.Pad", TrackPalette.Pad),
+        ];
+        var markers = _markers.ToArray();
+        var length = _length;
+        var isBooster = _isBooster;
+        var name = _name;
+        return new Template(name, world => Instantiate(world, name, length, isBooster, mesh, materials, markers));
+    }
+
+    private static GameObject Instantiate(
+        World world, string name, float length, bool isBooster, Mesh mesh, Material[] materials, MarkerSpec[] markers)
+    {
+        var root = world.CreateObject(name);
+        var start = world.CreateObject("StartPoint", root.Transform);
+        var end = world.CreateObject("EndPoint", root.Transform);
+        end.Transform.LocalPosition = new Vector3(0f, 0f, length);
+
+        var ground = world.CreateObject("Ground", root.Transform);
+        ground.AddComponent(new MeshRenderer { Mesh = mesh, Materials = (Material[])materials.Clone() });
+
+        foreach (var spec in markers)
+        {
+            var marker = world.CreateObject(spec.Name, root.Transform);
+            marker.Transform.LocalPosition = new Vector3(0f, 0f, spec.Z);
+            marker.AddComponent(new TrackMarker().Configure(spec.Kind, spec.Row, spec.ZoomSize));
+        }
+
+        root.AddComponent(new RandomBlock().Configure(start.Transform, end.Transform, isBooster));
+        return root;
+    }
+
+    private BlockBuilder Add(MarkerSpec spec)
+    {
+        if (spec.Z < 0f || spec.Z > _length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(spec), spec.Z, $"A marker of '{_name}' lies outside the block.");
+        }
+
+        _markers.Add(spec);
+        return this;
+    }
+
+    private Mesh BuildMesh()
+    {
+        const float w = TrackTuning.TrackWidth;
+        var mesh = new Mesh(_name)
+            .Add(PrimitiveShape.Cube, new Vector3(0f, -TrackTuning.GroundThickness / 2f, _length / 2f),
+                new Vector3(w, TrackTuning.GroundThickness, _length))
+            .Add(PrimitiveShape.Cube, new Vector3(-(w - TrackTuning.RailWidth) / 2f, TrackTuning.RailHeight / 2f, _length / 2f),
+                new Vector3(TrackTuning.RailWidth, TrackTuning.RailHeight, _length), slot: 1)
+            .Add(PrimitiveShape.Cube, new Vector3((w - TrackTuning.RailWidth) / 2f, TrackTuning.RailHeight / 2f, _length / 2f),
+                new Vector3(TrackTuning.RailWidth, TrackTuning.RailHeight, _length), slot: 1);
+
+        foreach (var spec in _markers)
+        {
+            if (spec.Kind is not (TrackMarkerKind.EnemyRow or TrackMarkerKind.BossRow))
+            {
+                continue;
+            }
+
+            var slotWidth = w / spec.Row.Slots;
+            for (var slot = 0; slot < spec.Row.Slots; slot++)
+            {
+                if (spec.Row.IsInGap(slot))
+                {
+                    continue;
+                }
+
+                var forward = spec.Row.Pattern == RowPattern.Staggered && slot % 2 == 1 ? TrackTuning.StaggerDepth : 0f;
+                mesh.Add(PrimitiveShape.Cube,
+                    new Vector3(-w / 2f + (slot + 0.5f) * slotWidth, TrackTuning.PadHeight / 2f, spec.Z + forward),
+                    new Vector3(slotWidth - 2f * TrackTuning.PadInset, TrackTuning.PadHeight, TrackTuning.PadDepth), slot: 2);
+            }
+        }
+
+        return mesh;
+    }
+
+    private readonly record struct MarkerSpec(TrackMarkerKind Kind, float Z, RowPlan Row, float ZoomSize)
+    {
+        // Named once here, so laying a block builds no strings.
+        public string Name { get; } = Kind.ToString();
+    }
+}

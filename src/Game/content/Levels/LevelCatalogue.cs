@@ -1,0 +1,32 @@
+using VolleyLane.Game.Levels;
+
+namespace VolleyLane.Game.Content.Levels;
+
+/// <summary>
+/// The level catalogue: five groups of three. Rewards and progress-bar stages rise gently; levels past the
+/// end reuse the last entry.
+/// </summary>
+public static class LevelCatalogue
+{
+    // (completion reward, stages per level), one line per group of three.
+    private static readonly (int Reward, int Stages)[] Levels =
+    [
+        (50, 4), (55, 4), (60, 4),
+        (65, 4), (70, 5), (75, 5),
+        (80, 5), (90, 5), (100, 5),
+        (110, 6), (120, 6), (130, 6),
+        (140, 6), (150, 7), (160, 7),
+    ];
+
+    public static LevelList Create()
+    {
+        var list = new LevelList();
+        for (var i = 0; i < Levels.Length; i++)
+        {
+            var name = $"Level {LevelNumbers.Major(i)}-{LevelNumbers.Minor(i)}";
+            list.Add(new LevelData(name).Configure(Levels[i].Reward, Levels[i].Stages));
+        }
+
+        return list;
+    }
+}

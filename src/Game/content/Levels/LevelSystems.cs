@@ -1,0 +1,33 @@
+using VolleyLane.Engine;
+using VolleyLane.Engine.Scene;
+using VolleyLane.Game.Levels;
+
+namespace VolleyLane.Game.Content.Levels;
+
+/// <summary>Puts the level generator and the two progress trackers into the scene being built.</summary>
+public static class LevelSystems
+{
+    public const string RootName = "Levels";
+
+    /// <param name="readCurrentLevel">Reads the profile's current level.</param>
+    /// <param name="writeCurrentLevel">Writes it back when a failure sends the player to the group's start.</param>
+    public static LevelGenerator Add(World world, Transform player, Func<int> readCurrentLevel, Action<int> writeCurrentLevel)
+    {
+        var root = world.CreateObject(RootName);
+        var spawn = world.CreateObject("StartSpawnPoint", root.Transform);
+        spawn.Transform.LocalPosition = TrackTuning.StartSpawnPoint;
+
+        var generator = root.AddComponent(new LevelGenerator().Configure(
+            TrackBlocks.Create(),
+            LevelCatalogue.Create(),
+            spawn.Transform,
+            player,
+            readCurrentLevel,
+            writeCurrentLevel,
+            TrackTuning.BlocksSpacingMin,
+            TrackTuning.BlocksSpacingMax));
+        root.AddComponent(new ProgressController().Configure(player));
+        root.AddComponent(new BoostersController().Configure(player));
+        return generator;
+    }
+}
