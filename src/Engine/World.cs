@@ -72,6 +72,12 @@ public sealed class World
 
     public IReadOnlyList<GameObject> Roots => _roots;
 
+    /// <summary>Scene objects created so far, template children included; tests prove that play only reuses.</summary>
+    public int ObjectsCreated { get; private set; }
+
+    /// <summary>Scene objects destroyed so far, children included.</summary>
+    public int ObjectsDestroyed { get; private set; }
+
     /// <summary>Raised after <see cref="LoadScene"/> has built and created every object of the scene.</summary>
     public event Action? SceneLoaded;
 
@@ -93,6 +99,7 @@ public sealed class World
     public GameObject CreateObject(string name, Transform? parent = null)
     {
         var go = new GameObject(this, name);
+        ObjectsCreated++;
         _roots.Add(go);
         if (_constructionDepth > 0)
         {
@@ -524,6 +531,7 @@ public sealed class World
     private void NotifyDestroyTree(GameObject go)
     {
         go.IsDestroyed = true;
+        ObjectsDestroyed++;
         Routines.StopAllOf(go);
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
