@@ -61,9 +61,11 @@ public sealed class RoutineRunner
 
     internal void StopAllOf(GameObject gameObject)
     {
-        foreach (var c in gameObject.Components)
+        // Indexed: a foreach over the read-only list boxes its enumerator on every deactivation.
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            StopAll(c);
+            StopAll(components[i]);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using VolleyLane.Engine.Scene;
+using VolleyLane.Game.Utility;
 
 namespace VolleyLane.Game.Core.Pooling;
 
@@ -7,7 +8,7 @@ namespace VolleyLane.Game.Core.Pooling;
 /// Fills the pools of its list before the first frame, far outside the play field, and takes further
 /// entries at run time. The first entry of a template is the one in force.
 /// </summary>
-public sealed class PoolingPreWarmer : Component
+public sealed class PoolingPreWarmer : Singleton<PoolingPreWarmer>
 {
     private const string LogPrefix = "PoolerPreWarmer:: ";
 

@@ -263,6 +263,39 @@ public sealed class GenericPoolerTests : IDisposable
         Assert.Same(_scene.Auto, PoolingExt.AutoPooler);
     }
 
+    [Fact]
+    public void TakingAndReturning_WarmPools_AllocatesNothing()
+    {
+        var template = PoolProbe.Template("bullet");
+        PoolingExt.SustainPool(template, 8, Far);
+        var taken = new PoolProbe[8];
+        Cycle(template, taken);
+        _scene.Frames(2);
+        Cycle(template, taken);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            Cycle(template, taken);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, PoolingExt.CreatedOnTake);
+    }
+
+    private static void Cycle(Template template, PoolProbe[] taken)
+    {
+        for (var i = 0; i < taken.Length; i++)
+        {
+            taken[i] = PoolingExt.Pool<PoolProbe>(template)!;
+        }
+
+        for (var i = 0; i < taken.Length; i++)
+        {
+            taken[i].Decommission();
+        }
+    }
+
     private static IEnumerable<PoolProbe> Idle(GenericPool pool)
     {
         for (var i = 0; i < pool.AvailableElements.Count; i++)
