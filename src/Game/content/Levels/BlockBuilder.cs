@@ -17,7 +17,7 @@ internal sealed class BlockBuilder
     private readonly string _name;
     private readonly float _length;
     private readonly Color _ground;
-    private readonly List<MarkerSpec> _markers = new();
+    private readonly List<MarkerEntry> _markers = new();
     private bool _isBooster;
 
     public BlockBuilder(string name, float length, Color ground)
@@ -33,13 +33,13 @@ internal sealed class BlockBuilder
         return this;
     }
 
-    public BlockBuilder Row(float z, RowPlan row) => Add(new MarkerSpec(TrackMarkerKind.EnemyRow, z, row, 0f));
+    public BlockBuilder Row(float z, RowPlan row) => Add(new MarkerEntry(TrackMarkerKind.EnemyRow, z, row, 0f));
 
-    public BlockBuilder Boss(float z, RowPlan row) => Add(new MarkerSpec(TrackMarkerKind.BossRow, z, row, 0f));
+    public BlockBuilder Boss(float z, RowPlan row) => Add(new MarkerEntry(TrackMarkerKind.BossRow, z, row, 0f));
 
-    public BlockBuilder Zoom(float z, float size) => Add(new MarkerSpec(TrackMarkerKind.CameraZoom, z, default, size));
+    public BlockBuilder Zoom(float z, float size) => Add(new MarkerEntry(TrackMarkerKind.CameraZoom, z, default, size));
 
-    public BlockBuilder Warning(float z) => Add(new MarkerSpec(TrackMarkerKind.BossWarning, z, default, 0f));
+    public BlockBuilder Warning(float z) => Add(new MarkerEntry(TrackMarkerKind.BossWarning, z, default, 0f));
 
     public Template Build()
     {
@@ -58,7 +58,7 @@ internal sealed class BlockBuilder
     }
 
     private static GameObject Instantiate(
-        World world, string name, float length, bool isBooster, Mesh mesh, Material[] materials, MarkerSpec[] markers)
+        World world, string name, float length, bool isBooster, Mesh mesh, Material[] materials, MarkerEntry[] markers)
     {
         var root = world.CreateObject(name);
         var start = world.CreateObject("StartPoint", root.Transform);
@@ -68,25 +68,25 @@ internal sealed class BlockBuilder
         var ground = world.CreateObject("Ground", root.Transform);
         ground.AddComponent(new MeshRenderer { Mesh = mesh, Materials = (Material[])materials.Clone() });
 
-        foreach (var spec in markers)
+        foreach (var entry in markers)
         {
-            var marker = world.CreateObject(spec.Name, root.Transform);
-            marker.Transform.LocalPosition = new Vector3(0f, 0f, spec.Z);
-            marker.AddComponent(new TrackMarker().Configure(spec.Kind, spec.Row, spec.ZoomSize));
+            var marker = world.CreateObject(entry.Name, root.Transform);
+            marker.Transform.LocalPosition = new Vector3(0f, 0f, entry.Z);
+            marker.AddComponent(new TrackMarker().Configure(entry.Kind, entry.Row, entry.ZoomSize));
         }
 
         root.AddComponent(new RandomBlock().Configure(start.Transform, end.Transform, isBooster));
         return root;
     }
 
-    private BlockBuilder Add(MarkerSpec spec)
+    private BlockBuilder Add(MarkerEntry entry)
     {
-        if (spec.Z < 0f || spec.Z > _length)
+        if (entry.Z < 0f || entry.Z > _length)
         {
-            throw new ArgumentOutOfRangeException(nameof(spec), spec.Z, $"A marker of '{_name}' lies outside the block.");
+            throw new ArgumentOutOfRangeException(nameof(entry), entry.Z, $"A marker of '{_name}' lies outside the block.");
         }
 
-        _markers.Add(spec);
+        _markers.Add(entry);
         return this;
     }
 
@@ -101,24 +101,24 @@ internal sealed class BlockBuilder
             .Add(PrimitiveShape.Cube, new Vector3((w - TrackTuning.RailWidth) / 2f, TrackTuning.RailHeight / 2f, _length / 2f),
                 new Vector3(TrackTuning.RailWidth, TrackTuning.RailHeight, _length), slot: 1);
 
-        foreach (var spec in _markers)
+        foreach (var entry in _markers)
         {
-            if (spec.Kind is not (TrackMarkerKind.EnemyRow or TrackMarkerKind.BossRow))
+            if (entry.Kind is not (TrackMarkerKind.EnemyRow or TrackMarkerKind.BossRow))
             {
                 continue;
             }
 
-            var slotWidth = w / spec.Row.Slots;
-            for (var slot = 0; slot < spec.Row.Slots; slot++)
+            var slotWidth = w / entry.Row.Slots;
+            for (var slot = 0; slot < entry.Row.Slots; slot++)
             {
-                if (spec.Row.IsInGap(slot))
+                if (entry.Row.IsInGap(slot))
                 {
                     continue;
                 }
 
-                var forward = spec.Row.Pattern == RowPattern.Staggered && slot % 2 == 1 ? TrackTuning.StaggerDepth : 0f;
+                var forward = entry.Row.Pattern == RowPattern.Staggered && slot % 2 == 1 ? TrackTuning.StaggerDepth : 0f;
                 mesh.Add(PrimitiveShape.Cube,
-                    new Vector3(-w / 2f + (slot + 0.5f) * slotWidth, TrackTuning.PadHeight / 2f, spec.Z + forward),
+                    new Vector3(-w / 2f + (slot + 0.5f) * slotWidth, TrackTuning.PadHeight / 2f, entry.Z + forward),
                     new Vector3(slotWidth - 2f * TrackTuning.PadInset, TrackTuning.PadHeight, TrackTuning.PadDepth), slot: 2);
             }
         }
@@ -126,7 +126,7 @@ internal sealed class BlockBuilder
         return mesh;
     }
 
-    private readonly record struct MarkerSpec(TrackMarkerKind Kind, float Z, RowPlan Row, float ZoomSize)
+    private readonly record struct MarkerEntry(TrackMarkerKind Kind, float Z, RowPlan Row, float ZoomSize)
     {
         // Named once here, so laying a block builds no strings.
         public string Name { get; } = Kind.ToString();

@@ -46,7 +46,7 @@ public sealed class AutoPooler : GenericPooler
     {
         try
         {
-            foreach (var pool in PoolerLibrary.Values)
+            foreach (var pool in Pools)
             {
                 for (var i = 0; i < pool.InUseElements.Count; i++)
                 {

@@ -9,14 +9,22 @@ namespace VolleyLane.Game.Core.Pooling;
 /// </summary>
 public class GenericPooler : Component
 {
-    public Dictionary<Template, GenericPool> PoolerLibrary { get; } = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Template, GenericPool> _poolerLibrary = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<int, GenericPool> _hashReference = new();
 
-    public Dictionary<int, GenericPool> HashReference { get; } = new();
+    /// <summary>The pools, by template.</summary>
+    public IReadOnlyDictionary<Template, GenericPool> PoolerLibrary => _poolerLibrary;
+
+    /// <summary>The same pools, by the identifier their elements carry in <see cref="IGenericPoolElement.PoolRef"/>.</summary>
+    public IReadOnlyDictionary<int, GenericPool> HashReference => _hashReference;
+
+    /// <summary>The pools to walk without boxing an enumerator.</summary>
+    protected Dictionary<Template, GenericPool>.ValueCollection Pools => _poolerLibrary.Values;
 
     /// <summary>An idle instance if there is one, else a new one; null when the template carries no pool element.</summary>
     public T? TakeFromPool<T>(Template template) where T : class
     {
-        if (!PoolerLibrary.TryGetValue(template, out var pool))
+        if (!_poolerLibrary.TryGetValue(template, out var pool))
         {
             pool = InstantiatePool(template);
         }
@@ -40,7 +48,7 @@ public class GenericPooler : Component
     /// <summary>Keeps the template's idle count at <paramref name="objCount"/>: trims above it, adds the full count below it.</summary>
     public void SustainPool(Template template, int objCount, Vector3 prewarmPos, bool autoPool)
     {
-        if (PoolerLibrary.TryGetValue(template, out var pool))
+        if (_poolerLibrary.TryGetValue(template, out var pool))
         {
             if (pool.AvailableElementsCount == objCount)
             {
@@ -60,7 +68,7 @@ public class GenericPooler : Component
     /// <summary>Adds <paramref name="objCount"/> new idle instances, inactive, at <paramref name="prewarmPos"/>.</summary>
     public void InitializeObjects(Template template, int objCount, Vector3 prewarmPos, bool isAuto)
     {
-        if (!PoolerLibrary.TryGetValue(template, out var pool))
+        if (!_poolerLibrary.TryGetValue(template, out var pool))
         {
             pool = InstantiatePool(template);
         }
@@ -85,7 +93,7 @@ public class GenericPooler : Component
     /// <summary>Puts a taken element back among the idle ones of its pool.</summary>
     public void ReturnToPool(IGenericPoolElement element)
     {
-        if (!HashReference.TryGetValue(element.PoolRef, out var pool))
+        if (!_hashReference.TryGetValue(element.PoolRef, out var pool))
         {
             throw new InvalidOperationException(
                 $"{element.GameObject.Name}: pool {element.PoolRef} is not a pool of {GetType().Name} '{Name}'.");
@@ -96,7 +104,7 @@ public class GenericPooler : Component
 
     public void RemoveFromPool(IGenericPoolElement element)
     {
-        if (HashReference.TryGetValue(element.PoolRef, out var pool) && pool.RemoveFromPool(element))
+        if (_hashReference.TryGetValue(element.PoolRef, out var pool) && pool.RemoveFromPool(element))
         {
             PoolingExt.CountDestroyed();
         }
@@ -104,20 +112,20 @@ public class GenericPooler : Component
 
     public void ForceDecommissionAll()
     {
-        foreach (var pool in PoolerLibrary.Values)
+        foreach (var pool in _poolerLibrary.Values)
         {
             pool.ForceDecommissionAll();
         }
     }
 
     public int GetTotalObjectCount(Template template) =>
-        PoolerLibrary.TryGetValue(template, out var pool) ? pool.GetTotalObjectCount() : 0;
+        _poolerLibrary.TryGetValue(template, out var pool) ? pool.GetTotalObjectCount() : 0;
 
     protected GenericPool InstantiatePool(Template template)
     {
         var pool = new GenericPool(template);
-        PoolerLibrary.Add(template, pool);
-        HashReference.Add(pool.Id, pool);
+        _poolerLibrary.Add(template, pool);
+        _hashReference.Add(pool.Id, pool);
         return pool;
     }
 

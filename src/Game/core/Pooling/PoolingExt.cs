@@ -45,7 +45,17 @@ public static class PoolingExt
     public static void AddEntryAuto(Template template, int objCount) =>
         Require(_poolPreWarmer).AddPrewarmEntry(new PoolData(template, objCount, PoolType.AutoPooler));
 
-    public static void ReturnToPool(IGenericPoolElement element) => Require(PoolerOf(element)).ReturnToPool(element);
+    public static void ReturnToPool(IGenericPoolElement element)
+    {
+        var pooler = PoolerOf(element);
+        if (!pooler.IsAlive())
+        {
+            throw new InvalidOperationException(
+                $"{element.GameObject.Name} goes back to the {(element.UsesAutoPool ? nameof(AutoPooler) : nameof(GenericPooler))}, which is not in the scene.");
+        }
+
+        pooler.ReturnToPool(element);
+    }
 
     /// <summary>As <see cref="ReturnToPool"/>, but nothing when the element's pooler is missing or destroyed.</summary>
     public static void TryReturnToPool(IGenericPoolElement element)
