@@ -10,9 +10,4 @@ public sealed class ObjectGraphException : Exception
         : base(message)
     {
     }
-
-    public ObjectGraphException(string message, Exception inner)
-        : base(message, inner)
-    {
-    }
 }

@@ -8,8 +8,6 @@ public sealed class SurrogateSelector
 {
     private readonly List<SurrogateEntry> _entries = new();
 
-    public int Count => _entries.Count;
-
     public void AddSurrogate<T>(ISerializationSurrogate<T> surrogate)
     {
         ArgumentNullException.ThrowIfNull(surrogate);

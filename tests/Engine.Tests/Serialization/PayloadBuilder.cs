@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Text;
 using VolleyLane.Engine.Serialization;
 
@@ -78,13 +77,4 @@ internal sealed class PayloadBuilder
     public byte[] Payload() => _bytes.ToArray();
 
     public byte[] Sealed() => ObjectGraphFormat.Seal(Payload());
-
-    public static byte[] Reseal(byte[] file, Action<byte[]> editPayload)
-    {
-        var payload = file.AsSpan(ObjectGraphFormat.HeaderSize, file.Length - ObjectGraphFormat.HeaderSize - ObjectGraphFormat.TrailerSize).ToArray();
-        editPayload(payload);
-        return ObjectGraphFormat.Seal(payload);
-    }
-
-    public static void WriteUInt32(byte[] file, int at, uint value) => BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(at), value);
 }
