@@ -10,7 +10,7 @@ internal sealed class PayloadBuilder
 
     public static string SampleName => typeof(Sample).FullName!;
 
-    public static string ColorName => typeof(Rendering.Color).FullName!;
+    public static string ColorName => typeof(global::VolleyLane.Engine.Rendering.Color).FullName!;
 
     public static string InnerName => typeof(Inner).FullName!;
 
