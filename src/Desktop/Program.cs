@@ -1,1 +1,3 @@
-Console.WriteLine("Volley Lane host is being built.");
+using VolleyLane.Desktop;
+
+return HostCommandLine.Run(args, HostSession.Run, Console.Out, Console.Error);

@@ -1,0 +1,167 @@
+using System.CommandLine;
+using System.Globalization;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+
+namespace VolleyLane.Desktop;
+
+/// <summary>
+/// The host's flags. A bad value is reported in one line on standard error with exit code 2, so scripts
+/// can tell a usage mistake from a failed run.
+/// </summary>
+public sealed class HostCommandLine
+{
+    public const int UsageError = 2;
+
+    private readonly Option<string?> DataDir = new("--data-dir")
+    {
+        Description = "Folder for the profile and the log, instead of the per-user data folder.",
+        HelpName = "DIR",
+    };
+
+    private readonly Option<int?> Seed = new("--seed")
+    {
+        Description = "Seed of the random numbers, to repeat a run exactly.",
+        HelpName = "N",
+    };
+
+    private readonly Option<bool> Autoplay = new("--autoplay")
+    {
+        Description = "A built-in player steers and chooses boosters.",
+    };
+
+    private readonly Option<bool> Headless = new("--headless")
+    {
+        Description = "No window: fixed 1/60 s frames as fast as possible.",
+    };
+
+    private readonly Option<int?> Frames = new("--frames")
+    {
+        Description = "Stop after N frames.",
+        HelpName = "N",
+        CustomParser = static r => ParsePositive(r, "--frames"),
+    };
+
+    private readonly Option<int?> Levels = new("--levels")
+    {
+        Description = "Stop after N level results.",
+        HelpName = "N",
+        CustomParser = static r => ParsePositive(r, "--levels"),
+    };
+
+    private readonly Option<ScreenSize?> Size = new("--size")
+    {
+        Description = "Window (or headless screen) size in pixels; default 540x960.",
+        HelpName = "WxH",
+        CustomParser = ParseSize,
+    };
+
+    private readonly Option<string?> Screenshot = new("--screenshot")
+    {
+        Description = "Write a PNG of the last frame drawn to FILE.",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<bool> Stats = new("--stats")
+    {
+        Description = "Print one JSON line of run statistics on standard output at exit.",
+    };
+
+    private HostCommandLine()
+    {
+        DataDir.Validators.Add(static r =>
+        {
+            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()))
+            {
+                r.AddError("--data-dir needs a folder.");
+            }
+        });
+        Screenshot.Validators.Add(static r =>
+        {
+            var path = r.GetValueOrDefault<string?>();
+            if (string.IsNullOrWhiteSpace(path) || !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                r.AddError($"--screenshot needs a file name ending in .png, not '{path}'.");
+            }
+        });
+    }
+
+    /// <summary>Parses <paramref name="args"/> and runs <paramref name="run"/>, or prints help or the errors.</summary>
+    public static int Run(IReadOnlyList<string> args, Func<HostOptions, int> run, TextWriter output, TextWriter error)
+    {
+        var commandLine = new HostCommandLine();
+        var result = commandLine.BuildRoot().Parse(args);
+        if (result.Action is HelpAction)
+        {
+            return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        }
+
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors)
+            {
+                error.WriteLine($"VolleyLane: {e.Message}");
+            }
+
+            error.WriteLine("Run with --help to see the options.");
+            return UsageError;
+        }
+
+        var options = commandLine.Read(result);
+        if (options.Headless && options.Screenshot is not null)
+        {
+            error.WriteLine("VolleyLane: --screenshot needs a window and cannot be combined with --headless.");
+            return UsageError;
+        }
+
+        return run(options);
+    }
+
+    private RootCommand BuildRoot() => new("Volley Lane: steer the turret, clear the lanes.")
+    {
+        DataDir, Seed, Autoplay, Headless, Frames, Levels, Size, Screenshot, Stats,
+    };
+
+    private HostOptions Read(ParseResult result) => new()
+    {
+        DataDir = result.GetValue(DataDir),
+        Seed = result.GetValue(Seed),
+        Autoplay = result.GetValue(Autoplay),
+        Headless = result.GetValue(Headless),
+        Frames = result.GetValue(Frames),
+        Levels = result.GetValue(Levels),
+        Size = result.GetValue(Size) ?? ScreenSize.Default,
+        Screenshot = result.GetValue(Screenshot),
+        Stats = result.GetValue(Stats),
+    };
+
+    private static ScreenSize? ParseSize(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (ScreenSize.TryParse(text, out var size, out var message))
+        {
+            return size;
+        }
+
+        result.AddError($"--size: {message}");
+        return null;
+    }
+
+    private static int? ParsePositive(ArgumentResult result, string name)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+        {
+            result.AddError($"{name} needs a whole number, not '{text}'.");
+            return null;
+        }
+
+        if (value < 1)
+        {
+            result.AddError($"{name} must be at least 1.");
+            return null;
+        }
+
+        return value;
+    }
+}

@@ -1,0 +1,31 @@
+namespace VolleyLane.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record HostOptions
+{
+    /// <summary>Replaces the per-user data folder.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>The world's random seed; null picks one per run (logged, so a run can be repeated).</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>A built-in player steers and chooses boosters.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>No window: fixed 1/60 s frames as fast as the machine runs them.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Stop after this many level results.</summary>
+    public int? Levels { get; init; }
+
+    public ScreenSize Size { get; init; } = ScreenSize.Default;
+
+    /// <summary>PNG of the last frame drawn.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>One JSON line of run statistics on standard output at exit.</summary>
+    public bool Stats { get; init; }
+}

@@ -1,0 +1,33 @@
+using VolleyLane.Engine;
+using VolleyLane.Engine.Logging;
+
+namespace VolleyLane.Desktop;
+
+/// <summary>One run of the program: the world, its log sinks, the chosen loop, the statistics line.</summary>
+public static class HostSession
+{
+    public const string LogFileName = "VolleyLane.log";
+
+    public static int Run(HostOptions options)
+    {
+        var seed = options.Seed ?? Random.Shared.Next();
+        var world = new World(new WorldOptions { Seed = seed, DataPath = options.DataDir is null ? null : Path.GetFullPath(options.DataDir) });
+        world.Log.AddSink(new ConsoleLogSink());
+        using var file = new FileLogSink(Path.Combine(world.Application.PersistentDataPath, LogFileName));
+        world.Log.AddSink(file);
+        world.Log.Info($"Volley Lane: seed {seed}, data folder '{world.Application.PersistentDataPath}'.");
+        world.Screen.SetSize(options.Size.Width, options.Size.Height);
+
+        var stats = new RunStats(world, options.Frames);
+        using var stop = new StopRequest();
+        var code = options.Headless
+            ? HeadlessHost.Run(world, options, stats, stop)
+            : WindowHost.Run(world, options, stats, stop);
+        if (options.Stats)
+        {
+            Console.Out.WriteLine(stats.ToJson());
+        }
+
+        return code;
+    }
+}

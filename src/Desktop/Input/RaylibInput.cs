@@ -1,0 +1,40 @@
+using Raylib_cs;
+using VolleyLane.Engine.Input;
+
+namespace VolleyLane.Desktop.Input;
+
+/// <summary>
+/// Copies the window's mouse and keys into the engine's input once per frame. The left button is the
+/// primary pointer; touch screens arrive as the mouse on a desktop.
+/// </summary>
+public static class RaylibInput
+{
+    internal static readonly (Key Key, KeyboardKey Raylib)[] Mapping =
+    [
+        (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Space, KeyboardKey.Space),
+        (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Left, KeyboardKey.Left),
+        (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+        (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2), (Key.F3, KeyboardKey.F3), (Key.F11, KeyboardKey.F11),
+        (Key.F12, KeyboardKey.F12), (Key.A, KeyboardKey.A), (Key.D, KeyboardKey.D), (Key.M, KeyboardKey.M),
+        (Key.P, KeyboardKey.P), (Key.R, KeyboardKey.R), (Key.S, KeyboardKey.S), (Key.W, KeyboardKey.W),
+        (Key.Digit0, KeyboardKey.Zero), (Key.Digit1, KeyboardKey.One), (Key.Digit2, KeyboardKey.Two),
+        (Key.Digit3, KeyboardKey.Three), (Key.Digit4, KeyboardKey.Four), (Key.Digit5, KeyboardKey.Five),
+        (Key.Digit6, KeyboardKey.Six), (Key.Digit7, KeyboardKey.Seven), (Key.Digit8, KeyboardKey.Eight),
+        (Key.Digit9, KeyboardKey.Nine), (Key.BackQuote, KeyboardKey.Grave),
+    ];
+
+    public static void Feed(InputState input)
+    {
+        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            input.AddScroll(wheel);
+        }
+
+        foreach (var (key, raylibKey) in Mapping)
+        {
+            input.SetKey(key, Raylib.IsKeyDown(raylibKey));
+        }
+    }
+}

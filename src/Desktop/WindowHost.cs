@@ -1,0 +1,113 @@
+using Raylib_cs;
+using VolleyLane.Desktop.Input;
+using VolleyLane.Desktop.Rendering;
+using VolleyLane.Engine;
+
+namespace VolleyLane.Desktop;
+
+/// <summary>
+/// Runs the game in a Raylib window. Each frame: window state, screen size and input go into the
+/// engine, the engine runs its frame, the host draws (world, labels, interface), the engine ends the
+/// frame. Focus changes and minimising reach the application's focus and pause notifications; closing
+/// the window runs the quit notification while the window still exists.
+/// </summary>
+public static class WindowHost
+{
+    public const string Title = "Volley Lane";
+
+    private static readonly ScreenSize MinimumSize = new(270, 480);
+
+    public static int Run(World world, HostOptions options, RunStats stats, StopRequest stop)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        if (!OpenWindow(options.Size, world))
+        {
+            Console.Error.WriteLine("VolleyLane: could not open a window; --headless runs without one.");
+            return 1;
+        }
+
+        // Escape belongs to the game (pause), not to Raylib's quit shortcut.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(MinimumSize.Width, MinimumSize.Height);
+        var scene = new SceneRenderer();
+        var fonts = FontProvider.Load();
+        var text = new TextDrawer(fonts);
+        var frame = new FrameDrawer(scene, new LabelRenderer(text), new HostCaption(text));
+        var state = new WindowState(world.Application);
+        var targetFps = int.MinValue;
+        var screenshotTaken = false;
+        try
+        {
+            GameBoot.Start(world, options);
+            stats.Begin();
+            while (!Raylib.WindowShouldClose() && !stop.Requested)
+            {
+                state.Update(world);
+                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                }
+
+                world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (world.Time.TargetFrameRate != targetFps)
+                {
+                    targetFps = world.Time.TargetFrameRate;
+                    Raylib.SetTargetFPS(Math.Max(0, targetFps));
+                }
+
+                if (state.Minimised)
+                {
+                    // Nothing runs while minimised; drawing an empty frame keeps the events coming.
+                    Raylib.BeginDrawing();
+                    Raylib.EndDrawing();
+                    continue;
+                }
+
+                RaylibInput.Feed(world.Input);
+                world.BeginFrame(Raylib.GetFrameTime());
+                var last = options.Frames is { } limit && stats.Frames + 1 >= limit;
+                var shot = last ? options.Screenshot : null;
+                frame.Draw(world, shot);
+                screenshotTaken |= shot is not null;
+                world.EndFrame();
+                stats.FrameDone();
+                if (last)
+                {
+                    break;
+                }
+            }
+
+            if (options.Screenshot is { } path && !screenshotTaken)
+            {
+                frame.Draw(world, path);
+            }
+        }
+        finally
+        {
+            stats.End();
+            world.Application.NotifyQuit();
+            fonts.Dispose();
+            scene.Dispose();
+            Raylib.CloseWindow();
+        }
+
+        return 0;
+    }
+
+    private static bool OpenWindow(ScreenSize size, World world)
+    {
+        // Multisampling where the display offers it; some virtual displays have no multisampled visual.
+        const ConfigFlags Common = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(Common | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(size.Width, size.Height, Title);
+        if (Raylib.IsWindowReady())
+        {
+            return true;
+        }
+
+        world.Log.Warning("No multisampled display; opening the window without anti-aliasing.");
+        Raylib.SetConfigFlags(Common);
+        Raylib.InitWindow(size.Width, size.Height, Title);
+        return Raylib.IsWindowReady();
+    }
+}

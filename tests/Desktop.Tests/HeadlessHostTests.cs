@@ -1,0 +1,27 @@
+using VolleyLane.Engine;
+
+namespace VolleyLane.Desktop.Tests;
+
+public sealed class HeadlessHostTests
+{
+    [Fact]
+    public void RunsTheGameForTheFramesAskedWithFixedStepsThenQuits()
+    {
+        var world = new World();
+        var quits = 0;
+        world.Application.OnQuitting(() => quits++);
+        var options = new HostOptions { Headless = true, Frames = 90 };
+        var stats = new RunStats(world, options.Frames);
+        using var stop = new StopRequest();
+
+        var code = HeadlessHost.Run(world, options, stats, stop);
+
+        Assert.Equal(0, code);
+        Assert.Equal(90, stats.Frames);
+        Assert.Equal(90, world.Time.FrameCount);
+        Assert.Equal(1.5, world.Time.RealTimeSinceStart, 4);
+        Assert.Equal(1, quits);
+        Assert.NotNull(world.Rendering.MainCamera);
+        Assert.Equal(0, world.Log.Errors);
+    }
+}

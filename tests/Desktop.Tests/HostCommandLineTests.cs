@@ -1,0 +1,94 @@
+namespace VolleyLane.Desktop.Tests;
+
+public sealed class HostCommandLineTests
+{
+    [Fact]
+    public void NoFlagsGiveTheDefaults()
+    {
+        var (code, options, _) = Parse();
+
+        Assert.Equal(0, code);
+        Assert.Equal(new HostOptions(), options);
+        Assert.Equal(new ScreenSize(540, 960), options!.Size);
+    }
+
+    [Fact]
+    public void EveryFlagIsRead()
+    {
+        var (code, options, _) = Parse("--data-dir", "saves", "--seed", "-7", "--autoplay", "--frames", "120", "--levels", "3",
+            "--size", "720x1280", "--screenshot", "out/shot.PNG", "--stats");
+
+        Assert.Equal(0, code);
+        Assert.Equal(new HostOptions
+        {
+            DataDir = "saves", Seed = -7, Autoplay = true, Frames = 120, Levels = 3, Size = new ScreenSize(720, 1280),
+            Screenshot = "out/shot.PNG", Stats = true,
+        }, options);
+    }
+
+    [Fact]
+    public void HeadlessIsRead()
+    {
+        var (code, options, _) = Parse("--headless", "--frames", "5");
+
+        Assert.Equal(0, code);
+        Assert.True(options!.Headless);
+        Assert.Equal(5, options.Frames);
+    }
+
+    [Theory]
+    [InlineData("--frames 0", "--frames must be at least 1")]
+    [InlineData("--frames -3", "--frames must be at least 1")]
+    [InlineData("--frames ten", "ten")]
+    [InlineData("--levels 0", "--levels must be at least 1")]
+    [InlineData("--seed 1.5", "1.5")]
+    [InlineData("--size 540", "WIDTHxHEIGHT")]
+    [InlineData("--size 540x", "WIDTHxHEIGHT")]
+    [InlineData("--size x960", "WIDTHxHEIGHT")]
+    [InlineData("--size -540x960", "WIDTHxHEIGHT")]
+    [InlineData("--size 10x960", "out of range")]
+    [InlineData("--screenshot shot.jpg", "ending in .png")]
+    [InlineData("--headless --screenshot shot.png", "cannot be combined with --headless")]
+    [InlineData("--frames", "--frames")]
+    [InlineData("--fullscreen", "--fullscreen")]
+    public void BadValuesAreUsageErrors(string commandLine, string expectedInMessage)
+    {
+        var (code, options, error) = Parse(commandLine.Split(' '));
+
+        Assert.Equal(HostCommandLine.UsageError, code);
+        Assert.Null(options);
+        Assert.Contains(expectedInMessage, error);
+    }
+
+    [Fact]
+    public void HelpListsEveryFlagAndRunsNothing()
+    {
+        var output = new StringWriter();
+        HostOptions? ran = null;
+
+        var code = HostCommandLine.Run(["--help"], o => { ran = o; return 0; }, output, new StringWriter());
+
+        Assert.Equal(0, code);
+        Assert.Null(ran);
+        foreach (var flag in new[] { "--data-dir", "--seed", "--autoplay", "--headless", "--frames", "--levels", "--size", "--screenshot", "--stats" })
+        {
+            Assert.Contains(flag, output.ToString());
+        }
+    }
+
+    [Fact]
+    public void TheRunsExitCodeIsReturned()
+    {
+        var code = HostCommandLine.Run(["--headless"], _ => 7, new StringWriter(), new StringWriter());
+
+        Assert.Equal(7, code);
+    }
+
+    private static (int Code, HostOptions? Options, string Error) Parse(params string[] args)
+    {
+        HostOptions? seen = null;
+        var error = new StringWriter();
+        var code = HostCommandLine.Run(args, o => { seen = o; return 0; }, new StringWriter(), error);
+        return (code, seen, error.ToString());
+    }
+}
