@@ -18,18 +18,24 @@ public sealed class FrameDrawer
         _interface = interfacePass;
     }
 
-    public void Draw(World world, string? screenshotPath)
+    /// <summary>Draws and presents a frame; returns the bytes the screenshot took, which are not the game's.</summary>
+    public long Draw(World world, string? screenshotPath)
     {
+        long screenshotBytes = 0;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(world.Rendering.Lighting.Background.ToRaylib());
         _scene.Draw(world);
         _labels.Draw(world);
+        // The interface's one call site: on top of everything, in screen space.
         _interface.Draw(world);
         if (screenshotPath is not null)
         {
+            var before = GC.GetAllocatedBytesForCurrentThread();
             Screenshot.Save(screenshotPath, world);
+            screenshotBytes = GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
         Raylib.EndDrawing();
+        return screenshotBytes;
     }
 }

@@ -22,6 +22,7 @@ public sealed class RunStats
     private readonly List<(string Name, Func<JsonNode?> Value)> _extra = new();
     private long _bytesAtWarmup;
     private long _bytesAtEnd;
+    private long _discounted;
 
     /// <param name="frameLimit">The run's frame limit if it has one: a short run measures its second half.</param>
     public RunStats(World world, int? frameLimit)
@@ -40,7 +41,7 @@ public sealed class RunStats
         get
         {
             var steadyFrames = Frames - _warmupFrames;
-            return steadyFrames > 0 ? (double)(_bytesAtEnd - _bytesAtWarmup) / steadyFrames : 0d;
+            return steadyFrames > 0 ? (double)(_bytesAtEnd - _bytesAtWarmup - _discounted) / steadyFrames : 0d;
         }
     }
 
@@ -61,12 +62,22 @@ public sealed class RunStats
         if (Frames == _warmupFrames)
         {
             _bytesAtWarmup = bytes;
+            _discounted = 0;
         }
 
         _bytesAtEnd = bytes;
     }
 
     public void End() => _wall.Stop();
+
+    /// <summary>Leaves out bytes that are not part of playing, such as writing a screenshot.</summary>
+    public void Discount(long bytes)
+    {
+        if (Frames >= _warmupFrames)
+        {
+            _discounted += bytes;
+        }
+    }
 
     public string ToJson()
     {

@@ -20,9 +20,9 @@ public static class WindowHost
     public static int Run(World world, HostOptions options, RunStats stats, StopRequest stop)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        if (!OpenWindow(options.Size, world))
+        if (!OpenWindow(options.Size))
         {
-            Console.Error.WriteLine("VolleyLane: could not open a window; --headless runs without one.");
+            Console.Error.WriteLine("VolleyLane: could not open a window (no display?); --headless runs without one.");
             return 1;
         }
 
@@ -32,6 +32,7 @@ public static class WindowHost
         var scene = new SceneRenderer();
         var fonts = FontProvider.Load();
         var text = new TextDrawer(fonts);
+        // The title stands in for the interface until the game brings its own interface pass.
         var frame = new FrameDrawer(scene, new LabelRenderer(text), new HostCaption(text));
         var state = new WindowState(world.Application);
         var targetFps = int.MinValue;
@@ -49,6 +50,7 @@ public static class WindowHost
                 }
 
                 world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                world.Screen.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
                 if (world.Time.TargetFrameRate != targetFps)
                 {
                     targetFps = world.Time.TargetFrameRate;
@@ -67,7 +69,7 @@ public static class WindowHost
                 world.BeginFrame(Raylib.GetFrameTime());
                 var last = options.Frames is { } limit && stats.Frames + 1 >= limit;
                 var shot = last ? options.Screenshot : null;
-                frame.Draw(world, shot);
+                stats.Discount(frame.Draw(world, shot));
                 screenshotTaken |= shot is not null;
                 world.EndFrame();
                 stats.FrameDone();
@@ -94,19 +96,20 @@ public static class WindowHost
         return 0;
     }
 
-    private static bool OpenWindow(ScreenSize size, World world)
+    /// <summary>Raylib crashes when it cannot reach a display, so look for one before opening a window.</summary>
+    public static bool DisplayAvailable() =>
+        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    private static bool OpenWindow(ScreenSize size)
     {
-        // Multisampling where the display offers it; some virtual displays have no multisampled visual.
-        const ConfigFlags Common = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(Common | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(size.Width, size.Height, Title);
-        if (Raylib.IsWindowReady())
+        if (!DisplayAvailable())
         {
-            return true;
+            return false;
         }
 
-        world.Log.Warning("No multisampled display; opening the window without anti-aliasing.");
-        Raylib.SetConfigFlags(Common);
+        // The multisampling hint is a wish: without a multisampled display the window opens without it.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(size.Width, size.Height, Title);
         return Raylib.IsWindowReady();
     }

@@ -21,6 +21,12 @@ public static unsafe class OrientationCheck
     public static int Run(string? imagePath)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!WindowHost.DisplayAvailable())
+        {
+            Console.Error.WriteLine("orientation: no display.");
+            return 1;
+        }
+
         Raylib.InitWindow(Width, Height, "Volley Lane orientation check");
         if (!Raylib.IsWindowReady())
         {

@@ -45,7 +45,7 @@ public sealed class RunStatsTests
     [InlineData(1000, RunStats.WarmupFrames)]
     [InlineData(40, 20)]
     [InlineData(1, 0)]
-    public void AllocationsOfTheWarmUpAreLeftOut(int? frameLimit, int warmup)
+    public void AllocationsOfTheWarmUpAndDiscountedOnesAreLeftOut(int? frameLimit, int warmup)
     {
         const int SteadyFrames = 10;
         const int PerFrame = 4096;
@@ -61,10 +61,18 @@ public sealed class RunStatsTests
         for (var i = 0; i < SteadyFrames; i++)
         {
             keep.Add(new byte[PerFrame]);
+            if (i == SteadyFrames / 2)
+            {
+                // A screenshot's bytes, measured and discounted as the host does.
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                keep.Add(new byte[500_000]);
+                stats.Discount(GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+
             stats.FrameDone();
         }
 
-        // A byte array costs its length plus a small header; the big warm-up arrays must not show.
+        // A byte array costs its length plus a small header; the warm-up and the discounted bytes must not show.
         Assert.InRange(stats.BytesPerFrame, PerFrame, PerFrame + 512);
         GC.KeepAlive(keep);
     }
