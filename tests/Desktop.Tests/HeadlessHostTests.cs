@@ -1,11 +1,12 @@
 using VolleyLane.Engine;
+using VolleyLane.Game.Core;
 
 namespace VolleyLane.Desktop.Tests;
 
 public sealed class HeadlessHostTests
 {
     [Fact]
-    public void RunsTheGameForTheFramesAskedWithFixedStepsThenQuits()
+    public void StartsTheGameThenRunsTheFramesAskedWithFixedStepsThenQuits()
     {
         var world = new World();
         var quits = 0;
@@ -21,6 +22,7 @@ public sealed class HeadlessHostTests
         Assert.Equal(90, world.Time.FrameCount);
         Assert.Equal(1.5, world.Time.RealTimeSinceStart, 4);
         Assert.Equal(1, quits);
+        Assert.Equal(GameManager.TargetFrameRate, world.Time.TargetFrameRate);
         Assert.NotNull(world.Rendering.MainCamera);
         Assert.Equal(0, world.Log.Errors);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using VolleyLane.Engine;
 using VolleyLane.Engine.Rendering;
 using VolleyLane.Engine.Scene;
+using VolleyLane.Game.Core;
 
 namespace VolleyLane.Game.Content.Demo;
 
@@ -36,7 +37,7 @@ public static class DemoScene
 
     public static void Build(World world)
     {
-        world.Time.TargetFrameRate = 60;
+        world.CreateObject("Game Manager").AddComponent<GameManager>();
         var lighting = world.Rendering.Lighting;
         lighting.Background = Sky;
         // Light plus ambient add up to about 1 on the tops, so the palette shows as authored there.
