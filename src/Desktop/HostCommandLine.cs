@@ -13,70 +13,70 @@ public sealed class HostCommandLine
 {
     public const int UsageError = 2;
 
-    private readonly Option<string?> DataDir = new("--data-dir")
+    private readonly Option<string?> _dataDir = new("--data-dir")
     {
         Description = "Folder for the profile and the log, instead of the per-user data folder.",
         HelpName = "DIR",
     };
 
-    private readonly Option<int?> Seed = new("--seed")
+    private readonly Option<int?> _seed = new("--seed")
     {
         Description = "Seed of the random numbers, to repeat a run exactly.",
         HelpName = "N",
     };
 
-    private readonly Option<bool> Autoplay = new("--autoplay")
+    private readonly Option<bool> _autoplay = new("--autoplay")
     {
         Description = "A built-in player steers and chooses boosters.",
     };
 
-    private readonly Option<bool> Headless = new("--headless")
+    private readonly Option<bool> _headless = new("--headless")
     {
         Description = "No window: fixed 1/60 s frames as fast as possible.",
     };
 
-    private readonly Option<int?> Frames = new("--frames")
+    private readonly Option<int?> _frames = new("--frames")
     {
         Description = "Stop after N frames.",
         HelpName = "N",
         CustomParser = static r => ParsePositive(r, "--frames"),
     };
 
-    private readonly Option<int?> Levels = new("--levels")
+    private readonly Option<int?> _levels = new("--levels")
     {
         Description = "Stop after N level results.",
         HelpName = "N",
         CustomParser = static r => ParsePositive(r, "--levels"),
     };
 
-    private readonly Option<ScreenSize?> Size = new("--size")
+    private readonly Option<ScreenSize?> _size = new("--size")
     {
         Description = "Window (or headless screen) size in pixels; default 540x960.",
         HelpName = "WxH",
         CustomParser = ParseSize,
     };
 
-    private readonly Option<string?> Screenshot = new("--screenshot")
+    private readonly Option<string?> _screenshot = new("--screenshot")
     {
         Description = "Write a PNG of the last frame drawn to FILE.",
         HelpName = "FILE",
     };
 
-    private readonly Option<bool> Stats = new("--stats")
+    private readonly Option<bool> _stats = new("--stats")
     {
         Description = "Print one JSON line of run statistics on standard output at exit.",
     };
 
     private HostCommandLine()
     {
-        DataDir.Validators.Add(static r =>
+        _dataDir.Validators.Add(static r =>
         {
             if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()))
             {
                 r.AddError("--data-dir needs a folder.");
             }
         });
-        Screenshot.Validators.Add(static r =>
+        _screenshot.Validators.Add(static r =>
         {
             var path = r.GetValueOrDefault<string?>();
             if (string.IsNullOrWhiteSpace(path) || !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
@@ -119,20 +119,20 @@ public sealed class HostCommandLine
 
     private RootCommand BuildRoot() => new("Volley Lane: steer the turret, clear the lanes.")
     {
-        DataDir, Seed, Autoplay, Headless, Frames, Levels, Size, Screenshot, Stats,
+        _dataDir, _seed, _autoplay, _headless, _frames, _levels, _size, _screenshot, _stats,
     };
 
     private HostOptions Read(ParseResult result) => new()
     {
-        DataDir = result.GetValue(DataDir),
-        Seed = result.GetValue(Seed),
-        Autoplay = result.GetValue(Autoplay),
-        Headless = result.GetValue(Headless),
-        Frames = result.GetValue(Frames),
-        Levels = result.GetValue(Levels),
-        Size = result.GetValue(Size) ?? ScreenSize.Default,
-        Screenshot = result.GetValue(Screenshot),
-        Stats = result.GetValue(Stats),
+        DataDir = result.GetValue(_dataDir),
+        Seed = result.GetValue(_seed),
+        Autoplay = result.GetValue(_autoplay),
+        Headless = result.GetValue(_headless),
+        Frames = result.GetValue(_frames),
+        Levels = result.GetValue(_levels),
+        Size = result.GetValue(_size) ?? ScreenSize.Default,
+        Screenshot = result.GetValue(_screenshot),
+        Stats = result.GetValue(_stats),
     };
 
     private static ScreenSize? ParseSize(ArgumentResult result)

@@ -131,7 +131,7 @@ public static class DemoScene
         if (label is not null)
         {
             var labelObject = world.CreateObject(name + " label", go.Transform);
-            labelObject.Transform.LocalPosition = new Vector3(0f, 1.3f, 0f);
+            labelObject.Transform.LocalPosition = new Vector3(0f, 1.45f, 0f);
             var text = labelObject.AddComponent<WorldLabel>();
             text.Text = label;
             text.Size = 1.1f;
