@@ -1,4 +1,5 @@
 using VolleyLane.Engine;
+using VolleyLane.Game.Analytics;
 using VolleyLane.Game.Core.Updates;
 
 namespace VolleyLane.Game.Core;
@@ -19,5 +20,6 @@ internal static class StartupHooks
     [
         UpdateSystem.Init,
         TickUpdateSystem.Init,
+        SocialSdkIntegration.Initialize,
     ];
 }
