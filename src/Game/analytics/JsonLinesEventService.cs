@@ -7,7 +7,7 @@ namespace VolleyLane.Game.Analytics;
 /// <summary>
 /// The embedded event log: one JSON object per line, <c>{"time": …, "name": …, "params": {…}}</c> with the
 /// time in ISO-8601 UTC, appended to <see cref="FileName"/> in the data folder and in the file when the call
-/// returns. A file that would grow past <see cref="DefaultMaxBytes"/> is moved to <see cref="RotatedFileName"/>
+/// returns. A file that would grow past <see cref="MaxBytes"/> is moved to <see cref="RotatedFileName"/>
 /// (replacing the one before) and a new one begun.
 /// <para>
 /// Nothing here reaches the game: a failed write is one warning, later failures stay quiet, and every event
@@ -18,7 +18,7 @@ public sealed class JsonLinesEventService : IEventService
 {
     public const string FileName = "analytics.jsonl";
     public const string RotatedFileName = "analytics.1.jsonl";
-    public const long DefaultMaxBytes = 1024 * 1024;
+    public const long MaxBytes = 1024 * 1024;
 
     private const string Prefix = "JsonLinesEventService:: ";
     private const byte NewLine = (byte)'\n';
@@ -30,7 +30,6 @@ public sealed class JsonLinesEventService : IEventService
     private readonly string _directory;
     private readonly Log _log;
     private readonly TimeProvider _time;
-    private readonly long _maxBytes;
     private readonly ArrayBufferWriter<byte> _line = new(512);
     private readonly Utf8JsonWriter _json;
     private bool _failing;
@@ -38,13 +37,11 @@ public sealed class JsonLinesEventService : IEventService
     // Whether the file is known to end with a whole line; a crash or a failed write may have cut the last one.
     private bool _tailChecked;
 
-    public JsonLinesEventService(string directory, Log log, TimeProvider? time = null, long maxBytes = DefaultMaxBytes)
+    public JsonLinesEventService(string directory, Log log, TimeProvider? time = null)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxBytes);
         _directory = directory;
         _log = log;
         _time = time ?? TimeProvider.System;
-        _maxBytes = maxBytes;
         _json = new Utf8JsonWriter(_line);
         FilePath = Path.Combine(directory, FileName);
         RotatedFilePath = Path.Combine(directory, RotatedFileName);
@@ -111,7 +108,7 @@ public sealed class JsonLinesEventService : IEventService
     {
         Directory.CreateDirectory(_directory);
         var current = new FileInfo(FilePath);
-        if (current.Exists && current.Length > 0 && current.Length + line.Length > _maxBytes)
+        if (current.Exists && current.Length > 0 && current.Length + line.Length > MaxBytes)
         {
             File.Move(FilePath, RotatedFilePath, overwrite: true);
             _tailChecked = true;
