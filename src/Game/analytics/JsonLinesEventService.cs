@@ -6,8 +6,8 @@ namespace VolleyLane.Game.Analytics;
 
 /// <summary>
 /// The embedded event log: one JSON object per line, <c>{"time": …, "name": …, "params": {…}}</c> with the
-/// time in ISO-8601 UTC, appended to <see cref="FileName"/> in the data folder and in the file when the call
-/// returns. A file that would grow past <see cref="MaxBytes"/> is moved to <see cref="RotatedFileName"/>
+/// time in ISO-8601 UTC, appended to <see cref="FileName"/> in the data folder; the line is in the file when
+/// the call returns. A file that would grow past <see cref="MaxBytes"/> is moved to <see cref="RotatedFileName"/>
 /// (replacing the one before) and a new one begun.
 /// <para>
 /// Nothing here reaches the game: a failed write is one warning, later failures stay quiet, and every event
