@@ -88,6 +88,8 @@ public abstract class Component : EngineObject
 
     public bool CompareTag(string tag) => GameObject.Tag == tag;
 
+    public override string ToString() => $"{GameObject?.Name} ({GetType().Name})";
+
     /// <summary>Starts a routine owned by this component; it stops when the component is disabled or destroyed.</summary>
     public Routine StartRoutine(IEnumerator body) => World.Routines.Start(this, body);
 
