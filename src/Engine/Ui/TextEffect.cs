@@ -1,0 +1,8 @@
+namespace VolleyLane.Engine.Ui;
+
+public enum TextEffect
+{
+    None,
+    Outline,
+    Shadow,
+}

@@ -1,0 +1,481 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using VolleyLane.Engine.Rendering;
+using VolleyLane.Engine.Scene;
+
+namespace VolleyLane.Engine.Ui;
+
+/// <summary>
+/// Runs the interface of one world. Each frame, after the per-frame calls, it resolves the pointer against
+/// what was drawn (presses, hover, clicks) and animates the buttons; after the late calls it lays out what
+/// changed and lists the graphics to draw, back to front. Presses are resolved on first demand in a frame,
+/// so game code asking <see cref="PressStartedOnUi"/> in its own per-frame call sees this frame's press.
+/// <para>
+/// A press goes to the topmost raycast target under the pointer, skipping graphics under a canvas group
+/// that does not block raycasts; the nearest button at or above that graphic takes it if it is
+/// interactable. Any hit, interactable or not, counts as a press on the interface. A click is a release
+/// over the button that took the press.
+/// </para>
+/// </summary>
+public sealed class UiSystem : IWorldSystem
+{
+    private readonly World _world;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Button> _buttons = new();
+    private readonly List<UiDrawItem> _items = new();
+    private readonly List<List<RectTransform>> _scratch = new();
+    private bool _layoutDirty = true;
+    private bool _inLayout;
+    private int _pointerFrame = -1;
+    private int _frame;
+    private bool _pressOnUi;
+    private bool _overUi;
+    private Button? _pressed;
+    private Button? _hovered;
+    private Button? _clickPending;
+
+    private UiSystem(World world) => _world = world;
+
+    /// <summary>Back to front, as of the last pass.</summary>
+    public ReadOnlySpan<UiDrawItem> DrawItems => CollectionsMarshal.AsSpan(_items);
+
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>A raycast target lies under the pointer.</summary>
+    public bool IsPointerOverUi
+    {
+        get
+        {
+            ProcessPointer();
+            return _overUi;
+        }
+    }
+
+    /// <summary>The current press began on the interface (true through the frame it is released), so it must not steer the game.</summary>
+    public bool PressStartedOnUi
+    {
+        get
+        {
+            ProcessPointer();
+            return _pressOnUi;
+        }
+    }
+
+    /// <summary>How many times the layout has been computed: it runs only after a change.</summary>
+    public int LayoutPasses { get; private set; }
+
+    public bool IsLayoutDirty => _layoutDirty;
+
+    /// <summary>The world's interface, added to its systems on first use.</summary>
+    public static UiSystem Of(World world)
+    {
+        var system = world.GetSystem<UiSystem>();
+        if (system is null)
+        {
+            system = new UiSystem(world);
+            world.AddSystem(system);
+        }
+
+        return system;
+    }
+
+    public void MarkLayoutDirty() => _layoutDirty = true;
+
+    /// <summary>Brings sizes and anchored positions up to date now (a reader needs them before the frame's pass).</summary>
+    public void EnsureLayout()
+    {
+        if (!_layoutDirty || _inLayout)
+        {
+            return;
+        }
+
+        RefreshCanvases();
+        Layout();
+    }
+
+    /// <summary>The topmost raycast target at a screen point (pixels, y down), as last drawn; null if none.</summary>
+    public Graphic? Raycast(Vector2 screenPoint)
+    {
+        var index = RaycastIndex(screenPoint);
+        return index < 0 ? null : _items[index].Graphic;
+    }
+
+    void IWorldSystem.FrameUpdate()
+    {
+        ProcessPointer();
+        if (_clickPending is { } clicked)
+        {
+            _clickPending = null;
+            if (clicked.IsInteractable)
+            {
+                clicked.OnClick.Invoke();
+            }
+        }
+
+        var dt = _world.Time.UnscaledDeltaTime;
+        for (var i = 0; i < _buttons.Count; i++)
+        {
+            _buttons[i].Animate(dt);
+        }
+    }
+
+    void IWorldSystem.LateFrameUpdate() => Refresh();
+
+    /// <summary>Lays out what changed and lists this frame's graphics.</summary>
+    public void Refresh()
+    {
+        _frame = _world.Time.FrameCount;
+        RefreshCanvases();
+        if (_layoutDirty)
+        {
+            Layout();
+        }
+
+        Walk();
+        if (_layoutDirty)
+        {
+            // The walk found children moved, re-parented or reordered since the last layout.
+            Layout();
+            Walk();
+        }
+    }
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas))
+        {
+            _canvases.Add(canvas);
+        }
+
+        _layoutDirty = true;
+    }
+
+    internal void RemoveCanvas(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        _layoutDirty = true;
+    }
+
+    internal void AddButton(Button button)
+    {
+        if (!_buttons.Contains(button))
+        {
+            _buttons.Add(button);
+        }
+    }
+
+    internal void RemoveButton(Button button)
+    {
+        _buttons.Remove(button);
+        if (_pressed == button)
+        {
+            _pressed = null;
+        }
+
+        if (_hovered == button)
+        {
+            _hovered = null;
+        }
+
+        if (_clickPending == button)
+        {
+            _clickPending = null;
+        }
+    }
+
+    /// <summary>A layout row sets a child's place and size outright.</summary>
+    internal static void PlaceDriven(RectTransform child, Vector2 position, Vector2 size)
+    {
+        child.AnchorReference = position;
+        child.SetLaidOutSize(Vector2.Max(size, Vector2.Zero));
+        SetLocalPosition(child, position);
+    }
+
+    private void ProcessPointer()
+    {
+        var frame = _world.Time.FrameCount;
+        if (_pointerFrame == frame)
+        {
+            return;
+        }
+
+        _pointerFrame = frame;
+        var input = _world.Input;
+        var hit = RaycastIndex(input.PointerPosition);
+        _overUi = hit >= 0;
+        var handler = hit >= 0 ? _items[hit].Handler : null;
+        if (handler is not null && !handler.IsInteractable)
+        {
+            handler = null;
+        }
+
+        if (_hovered != handler)
+        {
+            if (_hovered is not null)
+            {
+                _hovered.IsHovered = false;
+            }
+
+            _hovered = handler;
+            if (handler is not null)
+            {
+                handler.IsHovered = true;
+            }
+        }
+
+        if (input.PointerDown)
+        {
+            ReleasePress();
+            _pressOnUi = _overUi;
+            _pressed = handler;
+            if (handler is not null)
+            {
+                handler.IsPressed = true;
+            }
+        }
+        else if (!input.PointerHeld)
+        {
+            if (input.PointerUp && _pressed is not null && _pressed == handler)
+            {
+                _clickPending = _pressed;
+            }
+
+            ReleasePress();
+            if (!input.PointerUp)
+            {
+                _pressOnUi = false;
+            }
+        }
+    }
+
+    private void ReleasePress()
+    {
+        if (_pressed is not null)
+        {
+            _pressed.IsPressed = false;
+            _pressed = null;
+        }
+    }
+
+    private int RaycastIndex(Vector2 screenPoint)
+    {
+        for (var i = _items.Count - 1; i >= 0; i--)
+        {
+            var item = _items[i];
+            if (!item.Raycastable || !item.Graphic.IsActiveAndEnabled || !Matrix3x2.Invert(item.ToScreen, out var inverse))
+            {
+                continue;
+            }
+
+            var local = Vector2.Transform(screenPoint, inverse);
+            var rect = item.LocalRect;
+            if (!rect.Contains(local))
+            {
+                continue;
+            }
+
+            if (item.Graphic is Image { Shape: ImageShape.Circle } && rect.Width > 0f && rect.Height > 0f)
+            {
+                var d = (local - rect.Center) / new Vector2(rect.Width * 0.5f, rect.Height * 0.5f);
+                if (d.LengthSquared() > 1f)
+                {
+                    continue;
+                }
+            }
+
+            return i;
+        }
+
+        return -1;
+    }
+
+    private void RefreshCanvases()
+    {
+        var screen = _world.Screen;
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            if (_canvases[i].Refresh(screen))
+            {
+                _layoutDirty = true;
+            }
+        }
+
+        // Stable insertion sort: a handful of canvases, already in order almost always.
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && _canvases[j].SortOrder > c.SortOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+
+            _canvases[j + 1] = c;
+        }
+    }
+
+    private void Layout()
+    {
+        _inLayout = true;
+        _layoutDirty = false;
+        LayoutPasses++;
+        try
+        {
+            for (var i = 0; i < _canvases.Count; i++)
+            {
+                var canvas = _canvases[i];
+                var root = canvas.RectTransform;
+                root.Pivot = new Vector2(0.5f);
+                root.AnchorReference = Vector2.Zero;
+                root.SetLaidOutSize(canvas.Size);
+                root.LayoutParent = null;
+                root.LayoutIndex = 0;
+                LayoutChildren(canvas, root, canvas.Size, 0);
+            }
+        }
+        finally
+        {
+            _inLayout = false;
+            _layoutDirty = false;
+        }
+    }
+
+    private void LayoutChildren(Canvas canvas, RectTransform parent, Vector2 parentSize, int depth)
+    {
+        if (_scratch.Count <= depth)
+        {
+            _scratch.Add(new List<RectTransform>());
+        }
+
+        var children = _scratch[depth];
+        children.Clear();
+        var t = parent.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var go = t.GetChild(i).GameObject;
+            if (go.ActiveSelf && !go.IsDestroyed && go.GetComponent<RectTransform>() is { } rt)
+            {
+                children.Add(rt);
+            }
+        }
+
+        var row = parent.LayoutGroup;
+        var driven = row is not null && row.IsActiveAndEnabled;
+        if (driven)
+        {
+            row!.Arrange(parent, parentSize, children);
+        }
+
+        for (var k = 0; k < children.Count; k++)
+        {
+            var child = children[k];
+            if (!driven)
+            {
+                PlaceAnchored(canvas, child, parent, parentSize);
+            }
+
+            child.LayoutParent = parent;
+            child.LayoutIndex = k;
+            LayoutChildren(canvas, child, child.LaidOutSize, depth + 1);
+        }
+
+        children.Clear();
+    }
+
+    private static void PlaceAnchored(Canvas canvas, RectTransform rt, RectTransform parent, Vector2 parentSize)
+    {
+        Vector2 size;
+        Vector2 reference;
+        Vector2 position;
+        var local = rt.Transform.LocalPosition;
+        var current = new Vector2(local.X, local.Y);
+        if (rt.FitSafeArea)
+        {
+            var safe = canvas.SafeArea;
+            size = new Vector2(safe.Width, safe.Height);
+            reference = new Vector2(safe.X, safe.Y) + rt.Pivot * size;
+            position = reference;
+        }
+        else
+        {
+            var parentMin = -parent.Pivot * parentSize;
+            var anchorMin = parentMin + rt.AnchorMin * parentSize;
+            var anchorMax = parentMin + rt.AnchorMax * parentSize;
+            size = anchorMax - anchorMin + rt.SizeDelta;
+            reference = anchorMin + (anchorMax - anchorMin) * rt.Pivot;
+
+            // Laid out before under another parent: the transform's own position holds (it was moved there
+            // on purpose); otherwise the anchored position holds while the parent's rectangle changes.
+            position = rt.LayoutParent is not null && rt.LayoutParent != parent ? current : reference + (current - rt.AnchorReference);
+        }
+
+        rt.AnchorReference = reference;
+        rt.SetLaidOutSize(Vector2.Max(size, Vector2.Zero));
+        SetLocalPosition(rt, position);
+    }
+
+    private static void SetLocalPosition(RectTransform rt, Vector2 position)
+    {
+        var local = rt.Transform.LocalPosition;
+        if (local.X != position.X || local.Y != position.Y)
+        {
+            rt.Transform.LocalPosition = new Vector3(position.X, position.Y, local.Z);
+        }
+    }
+
+    private void Walk()
+    {
+        _items.Clear();
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            var root = canvas.RectTransform;
+            if (root.GameObject.ActiveInHierarchy)
+            {
+                Visit(root, canvas.CanvasToScreen, 1f, true, null);
+            }
+        }
+    }
+
+    private void Visit(RectTransform rt, Matrix3x2 toScreen, float alpha, bool blocks, Button? handler)
+    {
+        rt.ToScreen = toScreen;
+        rt.DrawnFrame = _frame;
+        if (rt.Group is { } group && group.IsActiveAndEnabled)
+        {
+            alpha *= group.Alpha;
+            blocks &= group.BlocksRaycasts;
+        }
+
+        if (rt.Button is { } button && button.IsActiveAndEnabled)
+        {
+            handler = button;
+        }
+
+        if (rt.Graphic is { } graphic && graphic.IsActiveAndEnabled)
+        {
+            var color = graphic.Color * graphic.Tint;
+            _items.Add(new UiDrawItem(graphic, rt, toScreen, color.WithAlpha(color.A * alpha), graphic.RaycastTarget && blocks, handler));
+        }
+
+        var t = rt.Transform;
+        var index = 0;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var go = t.GetChild(i).GameObject;
+            if (!go.ActiveSelf || go.IsDestroyed || go.GetComponent<RectTransform>() is not { } child)
+            {
+                continue;
+            }
+
+            if (child.LayoutParent != rt || child.LayoutIndex != index)
+            {
+                _layoutDirty = true;
+            }
+
+            index++;
+            Visit(child, child.LocalMatrix() * toScreen, alpha, blocks, handler);
+        }
+    }
+}

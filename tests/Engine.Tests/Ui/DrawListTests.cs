@@ -1,0 +1,94 @@
+using System.Numerics;
+using VolleyLane.Engine.Rendering;
+using VolleyLane.Engine.Ui;
+
+namespace VolleyLane.Engine.Tests.Ui;
+
+public sealed class DrawListTests
+{
+    [Theory]
+    [InlineData(1f, 1f, 1f, 1f, 1f)]
+    [InlineData(0.5f, 1f, 1f, 1f, 0.5f)]
+    [InlineData(0.5f, 0.5f, 1f, 0.8f, 0.2f)]
+    [InlineData(0.5f, 0.5f, 0f, 1f, 0f)]
+    public void Nested_group_alphas_multiply_with_the_graphics_own(float outer, float inner, float innermost, float own, float expected)
+    {
+        var ui = new UiFixture();
+        var a = ui.Element("A");
+        a.GameObject.AddComponent<CanvasGroup>().Alpha = outer;
+        var b = ui.Element("B", a.Transform);
+        b.GameObject.AddComponent<CanvasGroup>().Alpha = inner;
+        var c = ui.Element("C", b.Transform);
+        c.GameObject.AddComponent<CanvasGroup>().Alpha = innermost;
+        var image = ui.Box("Image", Vector2.Zero, new Vector2(10f), c.Transform).GetComponent<Image>()!;
+        image.Color = new Color(1f, 0.5f, 0.25f, own);
+        ui.Frame();
+
+        var item = Assert.Single(ui.Ui.DrawItems.ToArray());
+        Assert.Same(image, item.Graphic);
+        Assert.Equal(expected, item.Color.A, 4);
+        Assert.Equal(0.5f, item.Color.G, 4);
+    }
+
+    [Fact]
+    public void Graphics_draw_parents_first_and_children_in_order_and_inactive_ones_not_at_all()
+    {
+        var ui = new UiFixture();
+        var panel = ui.Box("Panel", Vector2.Zero, new Vector2(500f));
+        ui.Box("First", Vector2.Zero, new Vector2(10f), panel.Transform);
+        var hidden = ui.Box("Hidden", Vector2.Zero, new Vector2(10f), panel.Transform);
+        var branch = ui.Box("Branch", Vector2.Zero, new Vector2(10f), panel.Transform);
+        ui.Box("Leaf", Vector2.Zero, new Vector2(10f), branch.Transform);
+        ui.Box("Last", Vector2.Zero, new Vector2(10f), panel.Transform);
+        hidden.GameObject.SetActive(false);
+        var disabled = ui.Box("Disabled", Vector2.Zero, new Vector2(10f), panel.Transform);
+        disabled.GetComponent<Image>()!.Enabled = false;
+        ui.Frame();
+
+        var names = ui.Ui.DrawItems.ToArray().Select(i => i.Graphic.GameObject.Name);
+        Assert.Equal(["Panel", "First", "Branch", "Leaf", "Last"], names);
+
+        panel.GameObject.SetActive(false);
+        ui.Frame();
+        Assert.Equal(0, ui.Ui.DrawItems.Length);
+        Assert.Null(ui.Ui.Raycast(ui.ToScreen(Vector2.Zero)));
+    }
+
+    [Fact]
+    public void A_graphic_destroyed_this_frame_is_gone_from_the_next_draw_list()
+    {
+        var ui = new UiFixture();
+        var box = ui.Box("Box", Vector2.Zero, new Vector2(100f));
+        ui.Frame();
+        ui.World.Destroy(box.GameObject);
+        ui.Frame();
+        Assert.Null(ui.Ui.Raycast(ui.ToScreen(Vector2.Zero)));
+        ui.Frame();
+
+        Assert.Equal(0, ui.Ui.DrawItems.Length);
+    }
+
+    [Fact]
+    public void Circles_are_hit_inside_their_outline_only()
+    {
+        var ui = new UiFixture();
+        var circle = ui.Box("Coin", Vector2.Zero, new Vector2(200f)).GetComponent<Image>()!;
+        circle.Shape = ImageShape.Circle;
+        ui.Frame();
+
+        Assert.Same(circle, ui.Ui.Raycast(ui.ToScreen(new Vector2(60f, 60f))));
+        Assert.Null(ui.Ui.Raycast(ui.ToScreen(new Vector2(90f, 90f))));
+    }
+
+    [Theory]
+    [InlineData(-0.5f, 0f)]
+    [InlineData(0.25f, 0.25f)]
+    [InlineData(2f, 1f)]
+    [InlineData(float.NaN, 0f)]
+    public void Fill_amount_stays_between_empty_and_full(float set, float expected)
+    {
+        var image = new Image { FillAmount = set };
+
+        Assert.Equal(expected, image.FillAmount);
+    }
+}
