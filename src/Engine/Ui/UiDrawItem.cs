@@ -10,8 +10,9 @@ namespace VolleyLane.Engine.Ui;
 /// </summary>
 public readonly struct UiDrawItem
 {
-    internal UiDrawItem(Graphic graphic, RectTransform rect, Matrix3x2 toScreen, Color color, bool raycastable, Button? handler)
+    internal UiDrawItem(Graphic graphic, RectTransform rect, Matrix3x2 toScreen, Color color, float groupAlpha, bool raycastable, Button? handler)
     {
+        GroupAlpha = groupAlpha;
         Graphic = graphic;
         RectTransform = rect;
         ToScreen = toScreen;
@@ -31,6 +32,9 @@ public readonly struct UiDrawItem
     public Rect LocalRect { get; }
 
     public Color Color { get; }
+
+    /// <summary>The product of the canvas groups' alphas above the graphic (already in <see cref="Color"/>; for outlines and shadows).</summary>
+    public float GroupAlpha { get; }
 
     /// <summary>Takes presses: a raycast target under groups that all block raycasts.</summary>
     public bool Raycastable { get; }

@@ -456,7 +456,7 @@ public sealed class UiSystem : IWorldSystem
         if (rt.Graphic is { } graphic && graphic.IsActiveAndEnabled)
         {
             var color = graphic.Color * graphic.Tint;
-            _items.Add(new UiDrawItem(graphic, rt, toScreen, color.WithAlpha(color.A * alpha), graphic.RaycastTarget && blocks, handler));
+            _items.Add(new UiDrawItem(graphic, rt, toScreen, color.WithAlpha(color.A * alpha), alpha, graphic.RaycastTarget && blocks, handler));
         }
 
         var t = rt.Transform;

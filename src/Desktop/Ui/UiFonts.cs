@@ -1,0 +1,112 @@
+using Raylib_cs;
+using VolleyLane.Engine.Logging;
+
+namespace VolleyLane.Desktop.Ui;
+
+/// <summary>
+/// The interface font, rasterised once for every pixel size the interface asks for, so text is drawn
+/// texel for texel and stays sharp at any window size. Falls back to Raylib's built-in font, with one
+/// warning, when the font file is missing or cannot be read.
+/// </summary>
+internal sealed unsafe class UiFonts : IDisposable
+{
+    public const string FontFileName = "DejaVuSans-Bold.ttf";
+
+    // A resizing window asks for new sizes; past this many atlases the cache starts afresh.
+    private const int MaxSizes = 24;
+
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private readonly Dictionary<int, Font> _sizes = new();
+    private readonly string _path;
+    private bool _missing;
+    private bool _warned;
+
+    public UiFonts(string? path = null)
+    {
+        _path = path ?? Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", FontFileName);
+        _missing = !File.Exists(_path);
+    }
+
+    public bool UsesBuiltInFont => _missing;
+
+    /// <summary>Call before any text of a frame is drawn: an eviction must never unload a font in use by the batch.</summary>
+    public void BeginFrame(Log log)
+    {
+        if (_missing && !_warned)
+        {
+            _warned = true;
+            log.Warning($"UiFonts:: font '{_path}' not found; the interface uses the built-in font.");
+        }
+
+        if (_sizes.Count > MaxSizes)
+        {
+            Clear();
+        }
+    }
+
+    /// <summary>The font rasterised at <paramref name="pixelSize"/>, or the built-in font.</summary>
+    public Font Get(int pixelSize)
+    {
+        if (_missing)
+        {
+            return Raylib.GetFontDefault();
+        }
+
+        pixelSize = Math.Clamp(pixelSize, 6, 512);
+        if (_sizes.TryGetValue(pixelSize, out var font))
+        {
+            return font;
+        }
+
+        font = Load(pixelSize);
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            _missing = true;
+            return Raylib.GetFontDefault();
+        }
+
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        _sizes.Add(pixelSize, font);
+        return font;
+    }
+
+    public void Dispose() => Clear();
+
+    private Font Load(int pixelSize)
+    {
+        var path = System.Text.Encoding.UTF8.GetBytes(_path + "\0");
+        fixed (byte* p = path)
+        fixed (int* cp = Codepoints)
+        {
+            return Raylib.LoadFontEx((sbyte*)p, pixelSize, cp, Codepoints.Length);
+        }
+    }
+
+    private void Clear()
+    {
+        foreach (var font in _sizes.Values)
+        {
+            Raylib.UnloadFont(font);
+        }
+
+        _sizes.Clear();
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        // Printable ASCII plus the few signs the interface uses (times, bullet, ellipsis, dashes, stars, tick).
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++)
+        {
+            list.Add(c);
+        }
+
+        foreach (var rune in "×•…–—★☆✓°€".EnumerateRunes())
+        {
+            list.Add(rune.Value);
+        }
+
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,280 @@
+using System.Numerics;
+using Raylib_cs;
+using VolleyLane.Engine;
+using VolleyLane.Engine.Ui;
+using EngineColor = VolleyLane.Engine.Rendering.Color;
+using Image = VolleyLane.Engine.Ui.Image;
+
+namespace VolleyLane.Desktop.Ui;
+
+/// <summary>
+/// Draws a world's interface over the 3D pass, back to front as the interface system listed it. Call
+/// <see cref="Draw"/> inside the frame's drawing, after the scene, with the window's own projection; create
+/// it after the window is open and dispose it before the window closes. Nothing here allocates per frame.
+/// </summary>
+public sealed unsafe class UiRenderer : IDisposable
+{
+    private static readonly Vector2[] OutlineDirections = BuildDirections(16);
+
+    private readonly UiFonts _fonts;
+    private readonly Utf8Cache _text = new();
+
+    public UiRenderer(string? fontPath = null) => _fonts = new UiFonts(fontPath);
+
+    /// <summary>True when the font file was missing and text falls back to Raylib's built-in font.</summary>
+    public bool UsesBuiltInFont => _fonts.UsesBuiltInFont;
+
+    public void Draw(World world)
+    {
+        var ui = world.GetSystem<UiSystem>();
+        if (ui is null)
+        {
+            return;
+        }
+
+        _fonts.BeginFrame(world.Log);
+        foreach (ref readonly var item in ui.DrawItems)
+        {
+            DrawItem(in item);
+        }
+    }
+
+    public void Dispose() => _fonts.Dispose();
+
+    private void DrawItem(in UiDrawItem item)
+    {
+        if (item.Color.A <= 0.002f)
+        {
+            return;
+        }
+
+        var size = item.ScreenSize;
+        var center = item.ScreenCenter;
+        var rotation = item.RotationDegrees;
+        var scale = item.PixelScale;
+        var rotated = MathF.Abs(rotation) > 0.05f;
+        Rectangle rect;
+        if (rotated)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(center.X, center.Y, 0f);
+            Rlgl.Rotatef(rotation, 0f, 0f, 1f);
+            rect = new Rectangle(-size.X * 0.5f, -size.Y * 0.5f, size.X, size.Y);
+        }
+        else
+        {
+            rect = new Rectangle(center.X - size.X * 0.5f, center.Y - size.Y * 0.5f, size.X, size.Y);
+        }
+
+        switch (item.Graphic)
+        {
+            case Image image:
+                DrawImage(image, rect, ToRaylib(item.Color), item.GroupAlpha, (scale.X + scale.Y) * 0.5f, rotated);
+                break;
+            case TextLabel label:
+                DrawLabel(label, rect, ToRaylib(item.Color), item.GroupAlpha, scale.Y, rotated);
+                break;
+        }
+
+        if (rotated)
+        {
+            Rlgl.PopMatrix();
+        }
+    }
+
+    private static void DrawImage(Image image, Rectangle rect, Color fill, float groupAlpha, float pixelsPerUnit, bool rotated)
+    {
+        if (rect.Width < 0.5f || rect.Height < 0.5f)
+        {
+            return;
+        }
+
+        var outline = ToRaylib(image.OutlineColor, groupAlpha * image.Color.A);
+        var thick = image.OutlineWidth * pixelsPerUnit;
+        if (!image.Filled || image.FillAmount >= 1f)
+        {
+            DrawShape(image, rect, fill, outline, thick, pixelsPerUnit);
+            return;
+        }
+
+        var amount = image.FillAmount;
+        if (amount <= 0f)
+        {
+            return;
+        }
+
+        if (image.FillDirection == FillDirection.Clockwise)
+        {
+            DrawRadialFill(image, rect, fill, amount, rotated);
+            return;
+        }
+
+        var part = FillPart(rect, image.FillDirection, amount);
+        if (rotated)
+        {
+            // No scissor for a turned rectangle: the shape shrinks to the filled part instead.
+            DrawShape(image, part, fill, outline, thick, pixelsPerUnit);
+            return;
+        }
+
+        var x0 = (int)MathF.Floor(part.X);
+        var y0 = (int)MathF.Floor(part.Y);
+        Raylib.BeginScissorMode(x0, y0, (int)MathF.Ceiling(part.X + part.Width) - x0, (int)MathF.Ceiling(part.Y + part.Height) - y0);
+        DrawShape(image, rect, fill, outline, thick, pixelsPerUnit);
+        Raylib.EndScissorMode();
+    }
+
+    private static void DrawShape(Image image, Rectangle r, Color fill, Color outline, float thick, float pixelsPerUnit)
+    {
+        switch (image.Shape)
+        {
+            case ImageShape.Rectangle:
+                Raylib.DrawRectangleRec(r, fill);
+                if (thick > 0f)
+                {
+                    Raylib.DrawRectangleLinesEx(r, thick, outline);
+                }
+
+                break;
+            case ImageShape.RoundedRectangle:
+                DrawRounded(r, image.CornerRadius * pixelsPerUnit, fill, outline, thick);
+                break;
+            case ImageShape.Circle:
+            {
+                var c = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+                var radius = Math.Min(r.Width, r.Height) * 0.5f;
+                var segments = UiSprites.Segments(radius);
+                Raylib.DrawCircleSector(c, radius, 0f, 360f, segments, fill);
+                if (thick > 0f)
+                {
+                    Raylib.DrawRing(c, Math.Max(0f, radius - thick), radius, 0f, 360f, segments, outline);
+                }
+
+                break;
+            }
+            case ImageShape.Sprite:
+                if (image.Sprite is { } sprite)
+                {
+                    UiSprites.Draw(sprite, r, fill);
+                }
+
+                break;
+        }
+    }
+
+    private static void DrawRounded(Rectangle r, float radius, Color fill, Color outline, float thick)
+    {
+        var shortest = Math.Min(r.Width, r.Height);
+        radius = Math.Clamp(radius, 0f, shortest * 0.5f);
+        var segments = Math.Clamp((int)(radius * 0.5f), 4, 24);
+        Raylib.DrawRectangleRounded(r, radius * 2f / shortest, segments, fill);
+        if (thick <= 0f)
+        {
+            return;
+        }
+
+        // Raylib strokes outside the rectangle it is given: hand it the inner edge so the border stays inside.
+        thick = Math.Min(thick, shortest * 0.5f);
+        var inner = new Rectangle(r.X + thick, r.Y + thick, r.Width - 2f * thick, r.Height - 2f * thick);
+        var innerShortest = Math.Min(inner.Width, inner.Height);
+        var innerRadius = Math.Max(0f, radius - thick);
+        var roundness = innerShortest <= 0f ? 0f : Math.Min(1f, innerRadius * 2f / innerShortest);
+        Raylib.DrawRectangleRoundedLinesEx(inner, roundness, segments, thick, outline);
+    }
+
+    private static void DrawRadialFill(Image image, Rectangle r, Color fill, float amount, bool rotated)
+    {
+        var c = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        var start = -90f;
+        var end = start + 360f * amount;
+        if (image.Shape == ImageShape.Circle || rotated)
+        {
+            var radius = Math.Min(r.Width, r.Height) * 0.5f;
+            Raylib.DrawCircleSector(c, radius, start, end, UiSprites.Segments(radius), fill);
+            return;
+        }
+
+        // A sector large enough to cover the corners, cut to the rectangle.
+        var reach = MathF.Sqrt(r.Width * r.Width + r.Height * r.Height) * 0.5f;
+        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        Raylib.DrawCircleSector(c, reach, start, end, UiSprites.Segments(reach), fill);
+        Raylib.EndScissorMode();
+    }
+
+    private void DrawLabel(TextLabel label, Rectangle rect, Color color, float groupAlpha, float pixelsPerUnit, bool rotated)
+    {
+        var text = label.Text;
+        if (string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+
+        var pixelSize = (int)MathF.Round(label.FontSize * pixelsPerUnit);
+        if (pixelSize < 2)
+        {
+            return;
+        }
+
+        var font = _fonts.Get(pixelSize);
+        var spacing = _fonts.UsesBuiltInFont ? pixelSize / 10f : 0f;
+        var bytes = _text.Get(text);
+        fixed (byte* p = bytes)
+        {
+            var s = (sbyte*)p;
+            var measured = Raylib.MeasureTextEx(font, s, pixelSize, spacing);
+            var f = label.Alignment.ToFactors();
+            var position = new Vector2(rect.X + (rect.Width - measured.X) * f.X, rect.Y + (rect.Height - measured.Y) * (1f - f.Y));
+            if (!rotated)
+            {
+                // Whole pixels keep the glyphs texel for texel.
+                position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
+            }
+
+            if (label.Effect != TextEffect.None)
+            {
+                var effect = ToRaylib(label.EffectColor, groupAlpha * label.Color.A);
+                var distance = Math.Max(1f, label.EffectDistance * pixelsPerUnit);
+                if (label.Effect == TextEffect.Shadow)
+                {
+                    Raylib.DrawTextEx(font, s, position + new Vector2(distance, distance), pixelSize, spacing, effect);
+                }
+                else
+                {
+                    var step = distance > 2.5f ? 1 : 2;
+                    for (var i = 0; i < OutlineDirections.Length; i += step)
+                    {
+                        Raylib.DrawTextEx(font, s, position + OutlineDirections[i] * distance, pixelSize, spacing, effect);
+                    }
+                }
+            }
+
+            Raylib.DrawTextEx(font, s, position, pixelSize, spacing, color);
+        }
+    }
+
+    private static Rectangle FillPart(Rectangle r, FillDirection direction, float amount) => direction switch
+    {
+        FillDirection.RightToLeft => new Rectangle(r.X + r.Width * (1f - amount), r.Y, r.Width * amount, r.Height),
+        FillDirection.BottomToTop => new Rectangle(r.X, r.Y + r.Height * (1f - amount), r.Width, r.Height * amount),
+        FillDirection.TopToBottom => new Rectangle(r.X, r.Y, r.Width, r.Height * amount),
+        _ => new Rectangle(r.X, r.Y, r.Width * amount, r.Height),
+    };
+
+    private static Color ToRaylib(EngineColor c, float alpha = 1f) => new(
+        (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.A * alpha, 0f, 1f) * 255f + 0.5f));
+
+    private static Vector2[] BuildDirections(int count)
+    {
+        var directions = new Vector2[count];
+        for (var i = 0; i < count; i++)
+        {
+            var angle = i * MathF.Tau / count;
+            directions[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        }
+
+        return directions;
+    }
+}
