@@ -1,5 +1,6 @@
 using System.Numerics;
 using VolleyLane.Engine.Logging;
+using VolleyLane.Engine.Rendering;
 using VolleyLane.Engine.Scene;
 using VolleyLane.Engine.Ui;
 
@@ -128,7 +129,7 @@ public sealed class PointerTests
         ui.Button("Play", Vector2.Zero, Size, () => clicks++);
         var blocker = ui.Element("Blocker");
         blocker.FillParent();
-        blocker.GameObject.AddComponent<Image>().Color = Rendering.Color.Clear;
+        blocker.GameObject.AddComponent<Image>().Color = Color.Clear;
         ui.Frame();
 
         ui.Press(ui.ToScreen(new Vector2(0f, 800f)));
