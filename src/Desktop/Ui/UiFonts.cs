@@ -13,7 +13,11 @@ internal sealed unsafe class UiFonts : IDisposable
     public const string FontFileName = "DejaVuSans-Bold.ttf";
 
     // A resizing window asks for new sizes; past this many atlases the cache starts afresh.
-    private const int MaxSizes = 24;
+    private const int MaxSizes = 48;
+
+    // Sizes for text caught mid-animation (a label scaling in): a short ladder shared by every label, drawn
+    // scaled down from the next step up, instead of one atlas per passing pixel size.
+    private static readonly int[] Ladder = [8, 10, 12, 14, 16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 112, 128, 160, 192, 224, 256, 320, 384, 448, 512];
 
     private static readonly int[] Codepoints = BuildCodepoints();
 
@@ -43,6 +47,28 @@ internal sealed unsafe class UiFonts : IDisposable
         {
             Clear();
         }
+    }
+
+    /// <summary>
+    /// The atlas to draw text of <paramref name="drawSize"/> pixels whose resting size is
+    /// <paramref name="restSize"/>: the exact size at rest, otherwise the next step of the ladder.
+    /// </summary>
+    public Font ForText(float drawSize, int restSize)
+    {
+        if (MathF.Abs(drawSize - restSize) <= 0.5f)
+        {
+            return Get(restSize);
+        }
+
+        foreach (var step in Ladder)
+        {
+            if (step >= drawSize)
+            {
+                return Get(step);
+            }
+        }
+
+        return Get(Ladder[^1]);
     }
 
     /// <summary>The font rasterised at <paramref name="pixelSize"/>, or the built-in font.</summary>

@@ -72,7 +72,7 @@ public sealed unsafe class UiRenderer : IDisposable
                 DrawImage(image, rect, ToRaylib(item.Color), item.GroupAlpha, (scale.X + scale.Y) * 0.5f, rotated);
                 break;
             case TextLabel label:
-                DrawLabel(label, rect, ToRaylib(item.Color), item.GroupAlpha, scale.Y, rotated);
+                DrawLabel(label, rect, ToRaylib(item.Color), item.GroupAlpha, scale.Y, item.CanvasScale, rotated);
                 break;
         }
 
@@ -201,7 +201,7 @@ public sealed unsafe class UiRenderer : IDisposable
         Raylib.EndScissorMode();
     }
 
-    private void DrawLabel(TextLabel label, Rectangle rect, Color color, float groupAlpha, float pixelsPerUnit, bool rotated)
+    private void DrawLabel(TextLabel label, Rectangle rect, Color color, float groupAlpha, float pixelsPerUnit, float canvasScale, bool rotated)
     {
         var text = label.Text;
         if (string.IsNullOrEmpty(text))
@@ -209,13 +209,18 @@ public sealed unsafe class UiRenderer : IDisposable
             return;
         }
 
-        var pixelSize = (int)MathF.Round(label.FontSize * pixelsPerUnit);
-        if (pixelSize < 2)
+        var pixelSize = label.FontSize * pixelsPerUnit;
+        if (pixelSize < 2f)
         {
             return;
         }
 
-        var font = _fonts.Get(pixelSize);
+        var font = _fonts.ForText(pixelSize, (int)MathF.Round(label.FontSize * canvasScale));
+        if (MathF.Abs(pixelSize - font.BaseSize) < 0.5f)
+        {
+            pixelSize = font.BaseSize;
+        }
+
         var spacing = _fonts.UsesBuiltInFont ? pixelSize / 10f : 0f;
         var bytes = _text.Get(text);
         fixed (byte* p = bytes)

@@ -10,8 +10,9 @@ namespace VolleyLane.Engine.Ui;
 /// </summary>
 public readonly struct UiDrawItem
 {
-    internal UiDrawItem(Graphic graphic, RectTransform rect, Matrix3x2 toScreen, Color color, float groupAlpha, bool raycastable, Button? handler)
+    internal UiDrawItem(Graphic graphic, RectTransform rect, Matrix3x2 toScreen, Color color, float groupAlpha, bool raycastable, Button? handler, float canvasScale)
     {
+        CanvasScale = canvasScale;
         GroupAlpha = groupAlpha;
         Graphic = graphic;
         RectTransform = rect;
@@ -41,6 +42,9 @@ public readonly struct UiDrawItem
 
     /// <summary>The nearest button at or above the graphic, which a press on it goes to.</summary>
     public Button? Handler { get; }
+
+    /// <summary>Screen pixels per reference unit of the canvas, before any transform's scale (a label's resting text size).</summary>
+    public float CanvasScale { get; }
 
     /// <summary>Screen pixels per reference unit along the element's x and y axes.</summary>
     public Vector2 PixelScale => new(new Vector2(ToScreen.M11, ToScreen.M12).Length(), new Vector2(ToScreen.M21, ToScreen.M22).Length());

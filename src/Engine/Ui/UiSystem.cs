@@ -28,6 +28,7 @@ public sealed class UiSystem : IWorldSystem
     private bool _inLayout;
     private int _pointerFrame = -1;
     private int _frame;
+    private float _canvasScale = 1f;
     private bool _pressOnUi;
     private bool _overUi;
     private Button? _pressed;
@@ -433,6 +434,7 @@ public sealed class UiSystem : IWorldSystem
             var root = canvas.RectTransform;
             if (root.GameObject.ActiveInHierarchy)
             {
+                _canvasScale = canvas.ScaleFactor;
                 Visit(root, canvas.CanvasToScreen, 1f, true, null);
             }
         }
@@ -456,7 +458,7 @@ public sealed class UiSystem : IWorldSystem
         if (rt.Graphic is { } graphic && graphic.IsActiveAndEnabled)
         {
             var color = graphic.Color * graphic.Tint;
-            _items.Add(new UiDrawItem(graphic, rt, toScreen, color.WithAlpha(color.A * alpha), alpha, graphic.RaycastTarget && blocks, handler));
+            _items.Add(new UiDrawItem(graphic, rt, toScreen, color.WithAlpha(color.A * alpha), alpha, graphic.RaycastTarget && blocks, handler, _canvasScale));
         }
 
         var t = rt.Transform;
