@@ -1,6 +1,7 @@
 using Raylib_cs;
 using VolleyLane.Desktop.Input;
 using VolleyLane.Desktop.Rendering;
+using VolleyLane.Desktop.Ui;
 using VolleyLane.Engine;
 
 namespace VolleyLane.Desktop;
@@ -32,8 +33,8 @@ public static class WindowHost
         var scene = new SceneRenderer();
         var fonts = FontProvider.Load();
         var text = new TextDrawer(fonts);
-        // The title stands in for the interface until the game brings its own interface pass.
-        var frame = new FrameDrawer(scene, new LabelRenderer(text), new HostCaption(text));
+        var ui = new UiRenderer();
+        var frame = new FrameDrawer(scene, new LabelRenderer(text), ui);
         var state = new WindowState(world.Application);
         var targetFps = int.MinValue;
         var screenshotTaken = false;
@@ -88,6 +89,7 @@ public static class WindowHost
         {
             stats.End();
             world.Application.NotifyQuit();
+            ui.Dispose();
             fonts.Dispose();
             scene.Dispose();
             Raylib.CloseWindow();

@@ -12,7 +12,7 @@ namespace VolleyLane.Desktop.Ui;
 /// <see cref="Draw"/> inside the frame's drawing, after the scene, with the window's own projection; create
 /// it after the window is open and dispose it before the window closes. Nothing here allocates per frame.
 /// </summary>
-public sealed unsafe class UiRenderer : IDisposable
+public sealed unsafe class UiRenderer : IInterfacePass, IDisposable
 {
     private static readonly Vector2[] OutlineDirections = BuildDirections(16);
 

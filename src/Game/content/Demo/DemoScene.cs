@@ -9,7 +9,7 @@ namespace VolleyLane.Game.Content.Demo;
 /// <summary>
 /// A small scene that shows the engine and the host at work until the game's own scene takes over: a lit
 /// lane running along +z, coloured boxes, a turret box marked on its +x side under a translucent shield,
-/// a glowing beam, and a number label over one box.
+/// a glowing beam, a number label over one box, and an interface panel over it all.
 /// </summary>
 public static class DemoScene
 {
@@ -52,6 +52,7 @@ public static class DemoScene
         AddBox(world, "Yellow box", new Vector3(0f, 0.55f, 10f), 1.1f, BoxColors[2]).AddComponent(new DemoSpin());
         AddBox(world, "Green box", new Vector3(-1.5f, 0.5f, 11.8f), 1f, BoxColors[3]);
         AddBox(world, "Purple box", new Vector3(1.7f, 0.5f, 13.4f), 1f, BoxColors[4]);
+        DemoPanel.Build(world);
     }
 
     private static void AddCamera(World world)

@@ -2,32 +2,37 @@ using System.Globalization;
 using System.Numerics;
 using VolleyLane.Engine.Scene;
 using VolleyLane.Engine.Ui;
-using Image = VolleyLane.Engine.Ui.Image;
 
-namespace VolleyLane.Desktop.Ui;
+namespace VolleyLane.Game.Content.Demo;
 
 /// <summary>Keeps the demonstration panel moving: the bar fills and empties, the play button breathes and bumps on a tap.</summary>
-public sealed class UiDemoAnimator : Component, IUpdateHandler
+public sealed class DemoPanelAnimator : Component, IUpdateHandler
 {
     private const float FillSeconds = 4f;
     private const float PulseSpeed = 4f;
     private const float PulseAmount = 0.035f;
     private const float BumpScale = 0.18f;
     private const float BumpDecay = 7f;
+    private const int StartCoins = 1250;
+    private const int CoinsPerTap = 10;
+    private const int CountedTaps = 1000;
 
-    private static readonly string[] Counts = BuildCounts(1000);
+    // Every text the counter can show, made once, so a tap never builds a string.
+    private static readonly string[] Coins = BuildCoins();
 
     private Image _fill = null!;
     private RectTransform _play = null!;
-    private TextLabel _taps = null!;
+    private TextLabel _coins = null!;
     private float _bump;
-    private int _tapCount;
+    private int _taps;
 
-    public void Configure(Image fill, RectTransform play, Button playButton, TextLabel taps)
+    public int Taps => _taps;
+
+    public void Configure(Image fill, RectTransform play, Button playButton, TextLabel coins)
     {
         _fill = fill;
         _play = play;
-        _taps = taps;
+        _coins = coins;
         playButton.OnClick.AddListener(OnPlay);
     }
 
@@ -41,23 +46,23 @@ public sealed class UiDemoAnimator : Component, IUpdateHandler
         _play.Transform.LocalScale = new Vector3(s, s, 1f);
     }
 
+    internal static string CoinText(int taps) => Coins[taps % CountedTaps];
+
     private void OnPlay()
     {
         _bump = BumpScale;
-        _tapCount = (_tapCount + 1) % Counts.Length;
-        _taps.Text = Counts[_tapCount];
+        _taps++;
+        _coins.Text = CoinText(_taps);
     }
 
-    internal static string TapsText(int taps) => Counts[taps % Counts.Length];
-
-    private static string[] BuildCounts(int count)
+    private static string[] BuildCoins()
     {
-        var counts = new string[count];
-        for (var i = 0; i < count; i++)
+        var coins = new string[CountedTaps];
+        for (var i = 0; i < coins.Length; i++)
         {
-            counts[i] = "taps " + i.ToString(CultureInfo.InvariantCulture);
+            coins[i] = (StartCoins + i * CoinsPerTap).ToString(CultureInfo.InvariantCulture);
         }
 
-        return counts;
+        return coins;
     }
 }
