@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using VolleyLane.Desktop.Rendering;
 using VolleyLane.Engine;
 using VolleyLane.Engine.Ui;
 using EngineColor = VolleyLane.Engine.Rendering.Color;
@@ -17,7 +18,7 @@ public sealed unsafe class UiRenderer : IInterfacePass, IDisposable
     private static readonly Vector2[] OutlineDirections = BuildDirections(16);
 
     private readonly UiFonts _fonts;
-    private readonly Utf8Cache _text = new();
+    private readonly Utf8TextCache _text = new();
 
     public UiRenderer(string? fontPath = null) => _fonts = new UiFonts(fontPath);
 

@@ -65,8 +65,6 @@ public sealed class UiSystem : IWorldSystem
     /// <summary>How many times the layout has been computed: it runs only after a change.</summary>
     public int LayoutPasses { get; private set; }
 
-    public bool IsLayoutDirty => _layoutDirty;
-
     /// <summary>The world's interface, added to its systems on first use.</summary>
     public static UiSystem Of(World world)
     {
