@@ -81,6 +81,7 @@ public sealed class World
     /// <summary>Raised after <see cref="LoadScene"/> has built and created every object of the scene.</summary>
     public event Action? SceneLoaded;
 
+    /// <summary>Safe from inside any callback: a system added during a phase joins at the next phase it has.</summary>
     public void AddSystem(IWorldSystem system) => _systems.Add(system);
 
     public T? GetSystem<T>() where T : class, IWorldSystem
@@ -227,9 +228,9 @@ public sealed class World
         {
             Walk(_fixedUpdate, Phase.Fixed);
             Loops.RunPhysicsStep();
-            foreach (var system in _systems)
+            for (var i = 0; i < _systems.Count; i++)
             {
-                Guard(system, Time.FixedDeltaTime, static (s, dt) => s.PhysicsStep(dt));
+                Guard(_systems[i], Time.FixedDeltaTime, static (s, dt) => s.PhysicsStep(dt));
             }
 
             Routines.ResumePhysicsStep();
@@ -241,16 +242,16 @@ public sealed class World
         Loops.RunUpdate();
         Routines.ResumeFrame();
         Timers.Run();
-        foreach (var system in _systems)
+        for (var i = 0; i < _systems.Count; i++)
         {
-            Guard(system, 0f, static (s, _) => s.FrameUpdate());
+            Guard(_systems[i], 0f, static (s, _) => s.FrameUpdate());
         }
 
         Walk(_lateUpdate, Phase.Late);
         Loops.RunAfterUpdates();
-        foreach (var system in _systems)
+        for (var i = 0; i < _systems.Count; i++)
         {
-            Guard(system, 0f, static (s, _) => s.LateFrameUpdate());
+            Guard(_systems[i], 0f, static (s, _) => s.LateFrameUpdate());
         }
     }
 
