@@ -81,7 +81,7 @@ public sealed class World
     /// <summary>Raised after <see cref="LoadScene"/> has built and created every object of the scene.</summary>
     public event Action? SceneLoaded;
 
-    /// <summary>Safe from inside any callback: a system added during a phase joins at the next phase it has.</summary>
+    /// <summary>Safe from inside any callback: a system added during a phase is called later in that same phase.</summary>
     public void AddSystem(IWorldSystem system) => _systems.Add(system);
 
     public T? GetSystem<T>() where T : class, IWorldSystem
