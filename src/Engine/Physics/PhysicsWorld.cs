@@ -370,6 +370,8 @@ public sealed class PhysicsWorld : IWorldSystem
         MarkMoved(c);
     }
 
+    private static int ByKey(PhysicsEvent a, PhysicsEvent b) => a.Key.CompareTo(b.Key);
+
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private static Vector3 Reflect(Vector3 v, Vector3 n)
@@ -637,6 +639,7 @@ public sealed class PhysicsWorld : IWorldSystem
 
     private void DropPairs(Collider c)
     {
+        var first = _queuedExits.Count;
         for (var i = _pairs.Count - 1; i >= 0 && c.PairCount > 0; i--)
         {
             ref var p = ref _pairs[i];
@@ -652,6 +655,9 @@ public sealed class PhysicsWorld : IWorldSystem
 
             _pairs.RemoveAt(i);
         }
+
+        // Pair order in the table depends on the order pairs were found; ids do not.
+        CollectionsMarshal.AsSpan(_queuedExits)[first..].Sort(ByKey);
     }
 
     private void FlushIfIdle()
@@ -982,14 +988,14 @@ public sealed class PhysicsWorld : IWorldSystem
         try
         {
             FlushQueuedExits();
-            CollectionsMarshal.AsSpan(_exits).Sort(static (a, b) => a.Key.CompareTo(b.Key));
+            CollectionsMarshal.AsSpan(_exits).Sort(ByKey);
             foreach (var e in _exits)
             {
                 _dispatcher.TriggerExit(e);
                 FlushQueuedExits();
             }
 
-            CollectionsMarshal.AsSpan(_enters).Sort(static (a, b) => a.Key.CompareTo(b.Key));
+            CollectionsMarshal.AsSpan(_enters).Sort(ByKey);
             foreach (var e in _enters)
             {
                 // A pair dropped before its turn (a collider switched off by an earlier handler) never entered.
