@@ -3,6 +3,7 @@ using VolleyLane.Engine.Hosting;
 using VolleyLane.Engine.Input;
 using VolleyLane.Engine.Logging;
 using VolleyLane.Engine.Mathematics;
+using VolleyLane.Engine.Physics;
 using VolleyLane.Engine.Rendering;
 using VolleyLane.Engine.Routines;
 using VolleyLane.Engine.Scene;
@@ -46,6 +47,8 @@ public sealed class World
         Routines = new RoutineRunner(this);
         Loops = new MicroLoops(this);
         Timers = new Timers(this);
+        Physics = new PhysicsWorld(this);
+        AddSystem(Physics);
     }
 
     public Log Log { get; }
@@ -69,6 +72,8 @@ public sealed class World
     public MicroLoops Loops { get; }
 
     public Timers Timers { get; }
+
+    public PhysicsWorld Physics { get; }
 
     public IReadOnlyList<GameObject> Roots => _roots;
 

@@ -1,0 +1,125 @@
+using System.Numerics;
+using VolleyLane.Engine.Scene;
+
+namespace VolleyLane.Engine.Physics;
+
+/// <summary>
+/// A shape on a scene object: solid or trigger, on the object's layer. It takes part in the physics while
+/// it is active and enabled. Its body is the nearest enabled <see cref="Rigidbody"/> on its own object or
+/// an ancestor; a collider without one is static. Its world shape follows its transform, so setting the
+/// transform moves it.
+/// </summary>
+public abstract class Collider : Component
+{
+    private readonly Action<Transform> _onMoved;
+    private bool _isTrigger;
+
+    private protected Collider() => _onMoved = OnTransformMoved;
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value)
+            {
+                return;
+            }
+
+            _isTrigger = value;
+            // A pair changes kind: the old overlap ends and the next step finds the new one.
+            if (Registered)
+            {
+                World.Physics.Unregister(this);
+                World.Physics.Register(this);
+            }
+        }
+    }
+
+    public Rigidbody? AttachedRigidbody => Body;
+
+    public int Layer => GameObject.Layer;
+
+    internal abstract bool IsSphere { get; }
+
+    /// <summary>Unique within the world from the first registration on; orders pairs and messages.</summary>
+    internal int Id { get; set; }
+
+    internal bool Registered { get; set; }
+
+    internal int RegistryIndex { get; set; }
+
+    internal Rigidbody? Body { get; set; }
+
+    internal bool InDirtyList { get; set; }
+
+    internal bool InMovedList { get; set; }
+
+    internal int MovedStep { get; set; }
+
+    internal int SweptStep { get; set; }
+
+    internal int QueryStamp { get; set; }
+
+    internal int LastLayer { get; set; }
+
+    internal int PairCount { get; set; }
+
+    internal Aabb Bounds { get; set; }
+
+    internal Obb Box { get; set; }
+
+    internal Vector3 SphereCenter { get; set; }
+
+    internal float SphereRadius { get; set; }
+
+    internal bool InLargeList { get; set; }
+
+    internal int LargeIndex { get; set; }
+
+    internal int CellX0 { get; set; }
+
+    internal int CellZ0 { get; set; }
+
+    internal int CellX1 { get; set; }
+
+    internal int CellZ1 { get; set; }
+
+    internal abstract void UpdateWorldShape(in Matrix4x4 localToWorld);
+
+    protected internal override void Awake() => Transform.Moved += _onMoved;
+
+    protected internal override void OnEnable() => World.Physics.Register(this);
+
+    protected internal override void OnDisable() => World.Physics.Unregister(this);
+
+    protected internal override void OnDestroy() => Transform.Moved -= _onMoved;
+
+    private protected void ShapeChanged()
+    {
+        if (Registered)
+        {
+            World.Physics.OnColliderMoved(this);
+        }
+    }
+
+    /// <summary>The length of each row of the matrix is the scale along that local axis, parents included.</summary>
+    private protected static void Basis(in Matrix4x4 m, out Vector3 x, out Vector3 y, out Vector3 z, out Vector3 scale)
+    {
+        var rx = new Vector3(m.M11, m.M12, m.M13);
+        var ry = new Vector3(m.M21, m.M22, m.M23);
+        var rz = new Vector3(m.M31, m.M32, m.M33);
+        scale = new Vector3(rx.Length(), ry.Length(), rz.Length());
+        x = scale.X > 0f ? rx / scale.X : Vector3.UnitX;
+        y = scale.Y > 0f ? ry / scale.Y : Vector3.UnitY;
+        z = scale.Z > 0f ? rz / scale.Z : Vector3.UnitZ;
+    }
+
+    private void OnTransformMoved(Transform _)
+    {
+        if (Registered)
+        {
+            World.Physics.OnColliderMoved(this);
+        }
+    }
+}

@@ -1,0 +1,289 @@
+using System.Numerics;
+using VolleyLane.Engine.Physics;
+using VolleyLane.Engine.Scene;
+
+namespace VolleyLane.Engine.Tests.Physics;
+
+public sealed class BroadPhaseTests
+{
+    /// <summary>
+    /// Random scenes of trigger boxes and spheres (some of them far larger than a grid cell), static and
+    /// kinematic, that are teleported, moved, turned, resized, switched off and on and moved between layers
+    /// step after step. After every step the overlaps the messages describe must equal a check of every
+    /// pair, and a world using a plain scan instead of the grid must hear the same messages and ray hits.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Random_scenes_find_the_same_overlaps_as_checking_every_pair(int seed)
+    {
+        var grid = new RandomScene(seed, bruteForce: false);
+        var plain = new RandomScene(seed, bruteForce: true);
+        var rays = new Random(seed * 31);
+        var gridHits = new RaycastHit[64];
+        var plainHits = new RaycastHit[64];
+
+        for (var step = 0; step < 40; step++)
+        {
+            grid.Mutate();
+            plain.Mutate();
+            grid.Scene.Frame();
+            plain.Scene.Frame();
+
+            Assert.Equal(grid.ExpectedOverlaps(), grid.ReportedOverlaps());
+            Assert.Equal(plain.Scene.Log, grid.Scene.Log);
+            for (var r = 0; r < 5; r++)
+            {
+                var origin = RandomScene.Point(rays, 25f);
+                var direction = RandomScene.Point(rays, 1f);
+                var length = r == 0 ? float.PositiveInfinity : (float)rays.NextDouble() * 40f;
+                var n = grid.Scene.Physics.RaycastNonAlloc(origin, direction, gridHits, length);
+                var m = plain.Scene.Physics.RaycastNonAlloc(origin, direction, plainHits, length);
+                Assert.Equal(
+                    plainHits.Take(m).Select(h => (h.Collider.Name, h.Distance)).Order(),
+                    gridHits.Take(n).Select(h => (h.Collider.Name, h.Distance)).Order());
+            }
+        }
+
+        Assert.True(grid.Scene.Count("enter") > 100, $"only {grid.Scene.Count("enter")} enters");
+    }
+
+    [Fact]
+    public void The_same_inputs_give_the_same_results_bit_for_bit()
+    {
+        var first = Bouncing(7);
+        var second = Bouncing(7);
+
+        for (var i = 0; i < 200; i++)
+        {
+            first.Scene.Frame();
+            second.Scene.Frame();
+        }
+
+        Assert.Equal(first.Scene.Log, second.Scene.Log);
+        Assert.True(first.Scene.Count("contact") > 50);
+        for (var i = 0; i < first.Bodies.Count; i++)
+        {
+            Assert.Equal(Bits(first.Bodies[i].Position), Bits(second.Bodies[i].Position));
+            Assert.Equal(Bits(first.Bodies[i].Velocity), Bits(second.Bodies[i].Velocity));
+        }
+    }
+
+    [Fact]
+    public void A_busy_step_allocates_nothing()
+    {
+        var (scene, bodies) = Bouncing(11);
+        // Disabled components still hear messages, so the allocating recorders go.
+        foreach (var root in scene.World.Roots)
+        {
+            scene.World.Destroy(root.GetComponent<MessageRecorder>());
+            root.AddComponent<MessageCounter>();
+        }
+
+        scene.World.EndFrame();
+
+        var physics = scene.Physics;
+        var buffer = new RaycastHit[16];
+        var before = 0L;
+        // The first steps grow the grid's cells and the scratch lists to what this scene ever needs at once.
+        for (var i = -3000; i < 300; i++)
+        {
+            if (i == 0)
+            {
+                before = GC.GetAllocatedBytesForCurrentThread();
+            }
+
+            // Back and forth, so that the scene stays in the cells it has warmed up.
+            var sign = (i + 3000) / bodies.Count % 2 == 0 ? 1f : -1f;
+            bodies[(i + 3000) % bodies.Count].Transform.Position += new Vector3(0.01f * sign, 0f, 0f);
+            physics.PhysicsStep(PhysicsScene.Step);
+            physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _);
+            physics.RaycastNonAlloc(new Vector3(-9f, 0f, 0f), Vector3.UnitX, buffer);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.True(scene.World.Roots.Sum(r => r.GetComponent<MessageCounter>()!.Count) > 100);
+    }
+
+    private static (PhysicsScene Scene, List<Rigidbody> Bodies) Bouncing(int seed)
+    {
+        var random = new Random(seed);
+        var scene = new PhysicsScene();
+        var bodies = new List<Rigidbody>();
+        scene.Box("north", new Vector3(0f, 0f, 10f), new Vector3(20f, 2f, 0.5f));
+        scene.Box("south", new Vector3(0f, 0f, -10f), new Vector3(20f, 2f, 0.5f));
+        scene.Box("east", new Vector3(10f, 0f, 0f), new Vector3(0.5f, 2f, 20f));
+        scene.Box("west", new Vector3(-10f, 0f, 0f), new Vector3(0.5f, 2f, 20f));
+        scene.Box("zone", new Vector3(3f, 0f, 3f), new Vector3(4f, 2f, 4f), trigger: true);
+        for (var i = 0; i < 20; i++)
+        {
+            var box = scene.Box($"crate{i}", new Vector3(i % 5 * 3f - 6f, 0f, i / 5 * 3f - 5f), new Vector3(0.8f, 1f, 0.8f),
+                Motion.Kinematic, rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.3f));
+            bodies.Add(box.GetComponent<Rigidbody>()!);
+        }
+
+        for (var i = 0; i < 60; i++)
+        {
+            var angle = (float)(random.NextDouble() * Math.PI * 2);
+            var speed = 5f + (float)random.NextDouble() * 40f;
+            var ball = scene.Sphere($"ball{i}", RandomScene.Point(random, 8f) * new Vector3(1f, 0f, 1f), 0.15f, Motion.Dynamic,
+                velocity: new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * speed);
+            bodies.Add(ball.GetComponent<Rigidbody>()!);
+        }
+
+        return (scene, bodies);
+    }
+
+    private static (int, int, int) Bits(Vector3 v) =>
+        (BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z));
+
+    private sealed class MessageCounter : Component, ITriggerEnterHandler, ITriggerExitHandler, ICollisionEnterHandler
+    {
+        public int Count { get; private set; }
+
+        public void OnTriggerEnter(Collider other) => Count++;
+
+        public void OnTriggerExit(Collider other) => Count++;
+
+        public void OnCollisionEnter(Collision collision) => Count++;
+    }
+
+    private sealed class RandomScene
+    {
+        private readonly Random _random;
+        private readonly List<GameObject> _objects = new();
+
+        public RandomScene(int seed, bool bruteForce)
+        {
+            _random = new Random(seed);
+            Scene.Physics.BruteForce = bruteForce;
+            Scene.Physics.Layers.IgnoreCollision(1, 2);
+            for (var i = 0; i < 120; i++)
+            {
+                var motion = _random.NextDouble() < 0.4 ? Motion.Static : Motion.Kinematic;
+                var position = Point(_random, 20f) * new Vector3(1f, 0.1f, 1f);
+                var go = _random.NextDouble() < 0.5
+                    ? Scene.Box($"c{i}", position, Point(_random, 1.5f) + new Vector3(1.7f), motion, trigger: true,
+                        rotation: RandomTurn())
+                    : Scene.Sphere($"c{i}", position, 0.1f + (float)_random.NextDouble() * 1.4f, motion, trigger: true);
+                _objects.Add(go);
+            }
+
+            // Wider than the grid files cell by cell.
+            for (var i = 0; i < 3; i++)
+            {
+                _objects.Add(Scene.Box($"huge{i}", Point(_random, 20f), new Vector3(40f, 1f, 30f), Motion.Kinematic, trigger: true,
+                    rotation: RandomTurn()));
+            }
+        }
+
+        public PhysicsScene Scene { get; } = new();
+
+        public static Vector3 Point(Random random, float size) =>
+            new((float)(random.NextDouble() * 2 - 1) * size, (float)(random.NextDouble() * 2 - 1) * size,
+                (float)(random.NextDouble() * 2 - 1) * size);
+
+        public void Mutate()
+        {
+            for (var k = 0; k < 15; k++)
+            {
+                var go = _objects[_random.Next(_objects.Count)];
+                var collider = go.GetComponent<Collider>()!;
+                switch (_random.Next(8))
+                {
+                    case 0:
+                        go.Transform.Position += Point(_random, 1f) * new Vector3(1f, 0.2f, 1f);
+                        break;
+                    case 1:
+                        go.Transform.Position = Point(_random, 22f) * new Vector3(1f, 0.1f, 1f);
+                        break;
+                    case 2:
+                        go.GetComponent<Rigidbody>()?.MovePosition(go.Transform.Position + Point(_random, 2f));
+                        break;
+                    case 3:
+                        go.Transform.Rotation = RandomTurn();
+                        break;
+                    case 4:
+                        collider.Enabled = !collider.Enabled;
+                        break;
+                    case 5:
+                        go.SetActive(!go.ActiveSelf);
+                        break;
+                    case 6:
+                        go.Layer = _random.Next(3);
+                        break;
+                    default:
+                        if (collider is BoxCollider box)
+                        {
+                            box.Size = Point(_random, 1.5f) + new Vector3(1.7f);
+                        }
+                        else
+                        {
+                            ((SphereCollider)collider).Radius = 0.1f + (float)_random.NextDouble() * 1.4f;
+                        }
+
+                        break;
+                }
+            }
+        }
+
+        public List<(string, string)> ExpectedOverlaps()
+        {
+            var live = _objects.Select(o => o.GetComponent<Collider>()!).Where(c => c.IsActiveAndEnabled).ToList();
+            var pairs = new List<(string, string)>();
+            foreach (var a in live)
+            {
+                foreach (var b in live)
+                {
+                    var bodyA = a.GetComponent<Rigidbody>();
+                    var bodyB = b.GetComponent<Rigidbody>();
+                    if (a == b || (bodyA is null && bodyB is null) || Scene.Physics.Layers.GetIgnoreCollision(a.Layer, b.Layer))
+                    {
+                        continue;
+                    }
+
+                    var overlaps = (a.IsSphere, b.IsSphere) switch
+                    {
+                        (true, true) => ShapeTests.SphereSphere(a.SphereCenter, a.SphereRadius, b.SphereCenter, b.SphereRadius, out _),
+                        (true, false) => ShapeTests.SphereBox(a.SphereCenter, a.SphereRadius, b.Box, out _),
+                        (false, true) => ShapeTests.SphereBox(b.SphereCenter, b.SphereRadius, a.Box, out _),
+                        _ => ShapeTests.BoxBox(a.Box, b.Box, out _),
+                    };
+                    if (overlaps)
+                    {
+                        pairs.Add((a.Name, b.Name));
+                    }
+                }
+            }
+
+            pairs.Sort();
+            return pairs;
+        }
+
+        public List<(string, string)> ReportedOverlaps()
+        {
+            var inside = new HashSet<(string, string)>();
+            foreach (var m in Scene.Log)
+            {
+                if (m.Kind == "enter")
+                {
+                    Assert.True(inside.Add((m.Receiver, m.Other)));
+                }
+                else if (m.Kind == "exit")
+                {
+                    Assert.True(inside.Remove((m.Receiver, m.Other)));
+                }
+            }
+
+            var pairs = inside.ToList();
+            pairs.Sort();
+            return pairs;
+        }
+
+        private Quaternion RandomTurn() =>
+            Quaternion.CreateFromYawPitchRoll((float)_random.NextDouble() * 6f, (float)_random.NextDouble() - 0.5f,
+                (float)_random.NextDouble() - 0.5f);
+    }
+}

@@ -1,0 +1,8 @@
+namespace VolleyLane.Engine.Tests.Physics;
+
+public enum Motion
+{
+    Static,
+    Kinematic,
+    Dynamic,
+}
