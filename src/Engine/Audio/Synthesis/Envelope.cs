@@ -7,6 +7,8 @@ namespace VolleyLane.Engine.Audio.Synthesis;
 /// </summary>
 public readonly record struct Envelope(float Attack, float Decay, float Sustain, float Release, bool Exponential = true)
 {
+    private static readonly float Tail = MathF.Exp(-5f);
+
     /// <summary>A fast attack, then a fall that reaches silence at <paramref name="decay"/> seconds.</summary>
     public static Envelope Percussive(float attack, float decay) => new(attack, decay, 0f, 0f);
 
@@ -29,7 +31,8 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
         else if (Decay > 0f)
         {
             var d = (t - Attack) / Decay;
-            var fall = Exponential ? MathF.Exp(-5f * d) * Math.Clamp(1f - (d - 1f) * 4f, 0f, 1f) : MathF.Max(0f, 1f - d);
+            // The exponential fall is pulled down to reach exactly 0 at the end of the decay.
+            var fall = d >= 1f ? 0f : Exponential ? (MathF.Exp(-5f * d) - Tail) / (1f - Tail) : 1f - d;
             level = Sustain + (1f - Sustain) * fall;
         }
         else
