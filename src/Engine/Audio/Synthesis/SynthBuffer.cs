@@ -70,6 +70,51 @@ public sealed class SynthBuffer
         return this;
     }
 
+    /// <summary>
+    /// Adds a steady tone over the whole buffer with vibrato as phase modulation. Frequencies are rounded
+    /// to whole cycles per buffer, so a loop buffer repeats without a seam.
+    /// </summary>
+    public SynthBuffer Drone(Waveform wave, float hz, float gain, float vibratoHz = 0f, float vibratoCycles = 0f, float phase = 0f)
+    {
+        var seconds = Seconds;
+        var cycles = MathF.Max(1f, MathF.Round(hz * seconds));
+        var wobble = MathF.Round(vibratoHz * seconds);
+        for (var i = 0; i < _samples.Length; i++)
+        {
+            var u = (double)i / _samples.Length;
+            var p = phase + cycles * u + vibratoCycles * Math.Sin(2 * Math.PI * wobble * u);
+            _samples[i] += Oscillator(wave, p) * gain;
+        }
+
+        return this;
+    }
+
+    /// <summary>Modulates the level by 1 ± depth at a rate rounded to whole cycles per buffer.</summary>
+    public SynthBuffer Tremolo(float hz, float depth)
+    {
+        var cycles = MathF.Round(hz * Seconds);
+        for (var i = 0; i < _samples.Length; i++)
+        {
+            var u = (float)i / _samples.Length;
+            _samples[i] *= 1f + depth * MathF.Sin(MathF.Tau * cycles * u);
+        }
+
+        return this;
+    }
+
+    /// <summary>Adds another buffer of the same rate, starting at <paramref name="start"/> seconds.</summary>
+    public SynthBuffer Mix(SynthBuffer other, float gain, float start = 0f)
+    {
+        var first = (int)MathF.Round(start * SampleRate);
+        var src = other._samples;
+        for (var i = 0; i < src.Length; i++)
+        {
+            AddAt(first + i, src[i] * gain);
+        }
+
+        return this;
+    }
+
     /// <summary>Adds white noise under an envelope.</summary>
     public SynthBuffer Noise(float gain, Envelope envelope, float start, float length)
     {
