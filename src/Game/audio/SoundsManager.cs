@@ -6,7 +6,8 @@ namespace VolleyLane.Game.Audio;
 /// <summary>
 /// The one entry point for sound effects: each operation plays (or stops) one named sound group. The three
 /// booster sounds are bound to their signals when the class is first used, for the whole run. Until the
-/// start-up binds the world's audio, plays go nowhere.
+/// start-up binds the world's audio, plays go nowhere. The sound switch is not looked at here: the profile
+/// sets the listener volume, and muted groups still "play".
 /// </summary>
 public static class SoundsManager
 {
@@ -23,26 +24,11 @@ public static class SoundsManager
 
     private static readonly List<IDisposable> Bindings = new();
     private static AudioSystem? _audio;
-    private static bool _soundEnabled = true;
 
     static SoundsManager() => BindSignals();
 
-    /// <summary>Start-up hands over the world's audio; the remembered sound switch is applied to it.</summary>
-    public static void Bind(AudioSystem? audio)
-    {
-        _audio = audio;
-        ApplySoundSwitch();
-    }
-
-    /// <summary>
-    /// The profile's sound switch: the listener volume is 1 while sound is on and 0 while it is off. Sounds
-    /// keep "playing" at zero volume. Remembered if it comes before <see cref="Bind"/>.
-    /// </summary>
-    public static void SetSoundEnabled(bool enabled)
-    {
-        _soundEnabled = enabled;
-        ApplySoundSwitch();
-    }
+    /// <summary>Start-up hands over the world's audio.</summary>
+    public static void Bind(AudioSystem? audio) => _audio = audio;
 
     public static void PlayShootSound() => Play(ShootSound);
 
@@ -66,23 +52,14 @@ public static class SoundsManager
 
     public static void PlayTapSound() => Play(TapSound);
 
-    /// <summary>Test support: forgets the audio and the switch, and binds the signals again (after a hub reset).</summary>
+    /// <summary>Test support: forgets the audio and binds the signals again (after a hub reset).</summary>
     internal static void ResetForTests()
     {
         _audio = null;
-        _soundEnabled = true;
         BindSignals();
     }
 
     private static void Play(string group) => _audio?.Play(group);
-
-    private static void ApplySoundSwitch()
-    {
-        if (_audio is not null)
-        {
-            _audio.ListenerVolume = _soundEnabled ? 1f : 0f;
-        }
-    }
 
     private static void BindSignals()
     {

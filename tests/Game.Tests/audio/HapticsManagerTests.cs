@@ -16,17 +16,12 @@ public sealed class HapticsManagerTests : IDisposable
     public HapticsManagerTests()
     {
         Hub.ResetForTests();
-        HapticsManager.ResetForTests();
         _world.Haptics.Backend = _recorder;
         _manager = _world.CreateObject("haptics").AddComponent<HapticsManager>();
         _world.Frame(Frame);
     }
 
-    public void Dispose()
-    {
-        Hub.ResetForTests();
-        HapticsManager.ResetForTests();
-    }
+    public void Dispose() => Hub.ResetForTests();
 
     private void Run(float seconds)
     {
@@ -71,25 +66,15 @@ public sealed class HapticsManagerTests : IDisposable
     [Fact]
     public void WithVibrationOff_NothingIsFelt_ButTheRateTimerStillResets()
     {
-        HapticsManager.SetVibrationEnabled(false);
+        _world.Haptics.Disabled = true;
         Hub.EnemyPlatformDestroyed.Fire();
         Hub.LevelFailed.Fire();
         Assert.Empty(_recorder.Impulses);
-        Assert.True(_world.Haptics.Disabled);
         Assert.Equal(0f, _manager.ElapsedHaptic);
 
-        HapticsManager.SetVibrationEnabled(true);
+        _world.Haptics.Disabled = false;
         Hub.EnemyPlatformDestroyed.Fire();
         Assert.Empty(_recorder.Impulses);
-    }
-
-    [Fact]
-    public void TheVibrationSwitch_SetBeforeTheScene_IsAppliedWhenTheManagerIsCreated()
-    {
-        HapticsManager.SetVibrationEnabled(false);
-        var world = new World();
-        world.CreateObject("haptics").AddComponent<HapticsManager>();
-        Assert.True(world.Haptics.Disabled);
     }
 
     [Fact]

@@ -2,7 +2,7 @@ using VolleyLane.Engine;
 using VolleyLane.Engine.Audio;
 using VolleyLane.Game.Audio;
 using VolleyLane.Game.Core.Signals;
-using VolleyLane.Game.Tests.Content.Audio;
+using VolleyLane.Game.Content.Audio;
 
 namespace VolleyLane.Game.Tests.Audio;
 
@@ -17,7 +17,7 @@ public sealed class SoundsManagerTests : IDisposable
         Hub.ResetForTests();
         SoundsManager.ResetForTests();
         _world.Audio.Backend = _recorder;
-        SoundBankFixture.InstallInto(_world.Audio);
+        SoundBank.Install(_world.Audio);
         SoundsManager.Bind(_world.Audio);
     }
 
@@ -107,24 +107,10 @@ public sealed class SoundsManagerTests : IDisposable
     [Fact]
     public void WithSoundOff_GroupsStillPlay_AtZeroListenerVolume()
     {
-        SoundsManager.SetSoundEnabled(false);
+        _world.Audio.ListenerVolume = 0f;
         SoundsManager.PlayTapSound();
-        Assert.Equal(0f, _world.Audio.ListenerVolume);
         Assert.Equal(1, _world.Audio.SoundsPlayed);
         Assert.All(_recorder.Render(0.2), s => Assert.Equal(0f, s));
-
-        SoundsManager.SetSoundEnabled(true);
-        Assert.Equal(1f, _world.Audio.ListenerVolume);
-    }
-
-    [Fact]
-    public void TheSoundSwitch_SetBeforeTheAudioIsBound_IsAppliedOnBind()
-    {
-        SoundsManager.ResetForTests();
-        SoundsManager.SetSoundEnabled(false);
-        var other = new World();
-        SoundsManager.Bind(other.Audio);
-        Assert.Equal(0f, other.Audio.ListenerVolume);
     }
 
     [Fact]

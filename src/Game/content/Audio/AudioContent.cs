@@ -18,7 +18,7 @@ public static class AudioContent
     public static void Install(World world)
     {
         SoundBank.Install(world.Audio);
-        var track = new SimpleAudioEvent([GameMusic.Build()], FloatRange.Single(MusicVolume), isLooping: true);
+        var track = new SimpleAudioEvent([GameMusic.Clip], FloatRange.Single(MusicVolume), isLooping: true);
         world.Assets.Register(MusicPlayer.MusicSettingsPath, new MusicSettings(TrackFadeoutTime, [new MusicScene(GameSceneId, track)]));
     }
 }

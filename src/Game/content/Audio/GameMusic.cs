@@ -39,9 +39,14 @@ public static class GameMusic
     // Bass pattern in octaves above the root for each eighth of a bar; 7 semitones is the fifth.
     private static readonly int[] BassSteps = [0, 0, 12, 0, 0, 0, 12, 7];
 
+    private static readonly Lazy<AudioClip> Track = new(Build);
+
     public static float Seconds => Bars * EighthsPerBar * Eighth;
 
-    public static AudioClip Build()
+    /// <summary>The track, composed once per process.</summary>
+    public static AudioClip Clip => Track.Value;
+
+    private static AudioClip Build()
     {
         var song = new SynthBuffer(Seconds, SoundBank.SampleRate, loop: true, seed: 101);
         var hats = new SynthBuffer(Seconds, SoundBank.SampleRate, loop: true, seed: 102);

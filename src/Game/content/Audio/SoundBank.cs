@@ -21,29 +21,38 @@ public static class SoundBank
         }
     }
 
-    public static IReadOnlyList<SoundGroup> BuildGroups() =>
+    /// <summary>Fresh groups over the clips, which are synthesised once per process and shared (they never change).</summary>
+    public static IReadOnlyList<SoundGroup> BuildGroups()
+    {
+        var c = Clips.Value;
+        return
+        [
+            new SoundGroup(SoundsManager.ShootSound, c[0], new FloatRange(0.5f, 0.6f), new FloatRange(0.97f, 1.03f), maxVoices: 4),
+            new SoundGroup(SoundsManager.ShootBackSound, c[1], new FloatRange(0.45f, 0.55f), new FloatRange(0.96f, 1.04f), maxVoices: 3),
+            new SoundGroup(SoundsManager.DoubleShootBackSound, c[2], new FloatRange(0.5f, 0.6f), new FloatRange(0.96f, 1.04f), maxVoices: 3),
+            new SoundGroup(SoundsManager.DiagonalShootBackSound, c[3], new FloatRange(0.4f, 0.5f), new FloatRange(0.95f, 1.05f), maxVoices: 3),
+            new SoundGroup(SoundsManager.PlatformDestroySound, c[4], new FloatRange(0.85f, 0.95f), new FloatRange(0.92f, 1.06f), maxVoices: 4),
+            new SoundGroup(SoundsManager.LaserLoop3Sound, c[5], FloatRange.Single(0.55f), FloatRange.Single(1f), maxVoices: 1, loop: true),
+            new SoundGroup(SoundsManager.SmallShieldSound, c[6], FloatRange.Single(0.8f), new FloatRange(0.98f, 1.02f), maxVoices: 2),
+            new SoundGroup(SoundsManager.BigShieldSound, c[7], FloatRange.Single(0.9f), new FloatRange(0.98f, 1.02f), maxVoices: 2),
+            new SoundGroup(SoundsManager.SpeedUpSound, c[8], FloatRange.Single(0.8f), FloatRange.Single(1f), maxVoices: 2),
+            new SoundGroup(SoundsManager.TapSound, c[9], new FloatRange(0.6f, 0.7f), new FloatRange(0.97f, 1.03f), maxVoices: 2),
+        ];
+    }
+
+    private static readonly Lazy<AudioClip[][]> Clips = new(static () =>
     [
-        new SoundGroup(SoundsManager.ShootSound, [Shot(1f, 11), Shot(1.07f, 12), Shot(0.94f, 13)],
-            new FloatRange(0.5f, 0.6f), new FloatRange(0.97f, 1.03f), maxVoices: 4),
-        new SoundGroup(SoundsManager.ShootBackSound, [Thump(1f, 21), Thump(0.92f, 22)],
-            new FloatRange(0.45f, 0.55f), new FloatRange(0.96f, 1.04f), maxVoices: 3),
-        new SoundGroup(SoundsManager.DoubleShootBackSound, [DoubleThump(31), DoubleThump(32)],
-            new FloatRange(0.5f, 0.6f), new FloatRange(0.96f, 1.04f), maxVoices: 3),
-        new SoundGroup(SoundsManager.DiagonalShootBackSound, [Zap(1f, 41), Zap(1.1f, 42)],
-            new FloatRange(0.4f, 0.5f), new FloatRange(0.95f, 1.05f), maxVoices: 3),
-        new SoundGroup(SoundsManager.PlatformDestroySound, [Explosion(51), Explosion(52)],
-            new FloatRange(0.85f, 0.95f), new FloatRange(0.92f, 1.06f), maxVoices: 4),
-        new SoundGroup(SoundsManager.LaserLoop3Sound, [LaserLoop()],
-            FloatRange.Single(0.55f), FloatRange.Single(1f), maxVoices: 1, loop: true),
-        new SoundGroup(SoundsManager.SmallShieldSound, [Shield(big: false)],
-            FloatRange.Single(0.8f), new FloatRange(0.98f, 1.02f), maxVoices: 2),
-        new SoundGroup(SoundsManager.BigShieldSound, [Shield(big: true)],
-            FloatRange.Single(0.9f), new FloatRange(0.98f, 1.02f), maxVoices: 2),
-        new SoundGroup(SoundsManager.SpeedUpSound, [SpeedUp()],
-            FloatRange.Single(0.8f), FloatRange.Single(1f), maxVoices: 2),
-        new SoundGroup(SoundsManager.TapSound, [Tap()],
-            new FloatRange(0.6f, 0.7f), new FloatRange(0.97f, 1.03f), maxVoices: 2),
-    ];
+        [Shot(1f, 11), Shot(1.07f, 12), Shot(0.94f, 13)],
+        [Thump(1f, 21), Thump(0.92f, 22)],
+        [DoubleThump(31), DoubleThump(32)],
+        [Zap(1f, 41), Zap(1.1f, 42)],
+        [Explosion(51), Explosion(52)],
+        [LaserLoop()],
+        [Shield(big: false)],
+        [Shield(big: true)],
+        [SpeedUp()],
+        [Tap()],
+    ]);
 
     /// <summary>The front gun: a bright square chirp falling fast over a sine body and a noise click.</summary>
     private static AudioClip Shot(float pitch, uint seed) =>
