@@ -159,4 +159,28 @@ public sealed class AudioSystemTests
         Assert.Contains(_recorder.Log, e => e.Kind == RecordedAudioKind.MusicStop);
         Assert.Equal(0, _world.Audio.SoundsPlayed);
     }
+
+    [Fact]
+    public void PlayingAndStopping_AllocateNothingInSteadyPlay()
+    {
+        _world.Audio.Backend = new NullAudioBackend();
+        Register("Shot", maxVoices: 3, clips: [Clip("a", 0.05f), Clip("b", 0.05f)]);
+        Register("Laser", loop: true);
+
+        void Volley()
+        {
+            for (var i = 0; i < 50; i++)
+            {
+                _world.Audio.Play("Shot");
+                _world.Audio.Play("Laser");
+                _world.Audio.StopAll("Laser");
+                _world.Frame(1f / 60f);
+            }
+        }
+
+        Volley();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Volley();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -51,7 +51,10 @@ public sealed class EnemyFigure
         Part(world, "Head", hips, new Vector3(0f, 0.56f, 0f), FigureMeshes.Head, skin);
         var armL = Part(world, "ArmL", hips, new Vector3(-0.24f, 0.4f, 0f), FigureMeshes.Arm, body);
         var armR = Part(world, "ArmR", hips, new Vector3(0.24f, 0.4f, 0f), FigureMeshes.Arm, body);
-        Part(world, "Gun", armR.Transform, new Vector3(0f, -0.32f, 0.06f), FigureMeshes.Gun, metal);
+        var gun = Part(world, "Gun", armR.Transform, new Vector3(0f, -0.32f, 0.06f), FigureMeshes.Gun, metal);
+
+        // The barrel runs along the arm, so aiming the arm aims the gun.
+        gun.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         var legL = Part(world, "LegL", hips, new Vector3(-0.1f, 0f, 0f), FigureMeshes.Leg, body);
         var legR = Part(world, "LegR", hips, new Vector3(0.1f, 0f, 0f), FigureMeshes.Leg, body);
 

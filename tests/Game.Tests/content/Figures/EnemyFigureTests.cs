@@ -120,4 +120,37 @@ public sealed class EnemyFigureTests
         Assert.Equal(0, world.Log.Warnings);
         Assert.Equal(0, world.Log.Errors);
     }
+
+    [Fact]
+    public void AnimatingFigures_AllocatesNothingPerFrame()
+    {
+        var world = new World();
+        var figures = new List<EnemyFigure>();
+        for (var i = 0; i < 20; i++)
+        {
+            figures.Add(EnemyFigure.Build(world));
+        }
+
+        string[] triggers = ["Shoot", "Idle02", "Crouch", "Shoot2", "Crouch", "Move_left", "Move_Right"];
+        void Play(int frames)
+        {
+            for (var f = 0; f < frames; f++)
+            {
+                if (f % 40 == 0)
+                {
+                    foreach (var figure in figures)
+                    {
+                        figure.Animator.SetTrigger(triggers[f / 40 % triggers.Length]);
+                    }
+                }
+
+                world.Frame(1f / 60f);
+            }
+        }
+
+        Play(300);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Play(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
