@@ -1,12 +1,14 @@
 using VolleyLane.Engine.Animation;
 using VolleyLane.Engine.Scene;
 using VolleyLane.Engine.Tweening;
+using VolleyLane.Game.Audio;
 
 namespace VolleyLane.Game.Content.Figures;
 
 /// <summary>
 /// Puts a figure through its moves for the demonstration scene: every <see cref="Interval"/> seconds the
-/// next trigger of a fixed round, with the step events sliding the figure sideways as the game's enemies do.
+/// next trigger of a fixed round, with the step events sliding the figure sideways as the game's enemies do,
+/// and a shot sound with each shot.
 /// </summary>
 public sealed class FigureShowcase : Component, IUpdateHandler
 {
@@ -46,7 +48,13 @@ public sealed class FigureShowcase : Component, IUpdateHandler
         }
 
         _wait = Interval;
-        _figure.Animator.SetTrigger(Round[_next]);
+        var trigger = Round[_next];
+        _figure.Animator.SetTrigger(trigger);
+        if (trigger is "Shoot" or "Shoot2")
+        {
+            SoundsManager.PlayShootSound();
+        }
+
         _next = (_next + 1) % Round.Length;
     }
 }
