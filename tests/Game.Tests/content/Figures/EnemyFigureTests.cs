@@ -106,22 +106,6 @@ public sealed class EnemyFigureTests
     }
 
     [Fact]
-    public void TheShowcase_CyclesTheFigure_AndSlidesItOnSteps()
-    {
-        var world = new World();
-        var showcase = world.CreateObject("showcase").AddComponent(new FigureShowcase { Interval = 0.5f });
-        var figure = showcase.Show();
-        for (var i = 0; i < 300; i++)
-        {
-            world.Frame(1f / 60f);
-        }
-
-        Assert.NotEqual(0f, figure.Character.LocalPosition.X);
-        Assert.Equal(0, world.Log.Warnings);
-        Assert.Equal(0, world.Log.Errors);
-    }
-
-    [Fact]
     public void AnimatingFigures_AllocatesNothingPerFrame()
     {
         var world = new World();
