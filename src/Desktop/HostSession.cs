@@ -19,6 +19,7 @@ public static class HostSession
         world.Screen.SetSize(options.Size.Width, options.Size.Height);
 
         var stats = new RunStats(world, options.Frames);
+        stats.Add("soundsPlayed", () => world.Audio.SoundsPlayed);
         using var stop = new StopRequest();
         var code = options.Headless
             ? HeadlessHost.Run(world, options, stats, stop)

@@ -1,4 +1,6 @@
 using Raylib_cs;
+using VolleyLane.Desktop.Audio;
+using VolleyLane.Desktop.Haptics;
 using VolleyLane.Desktop.Input;
 using VolleyLane.Desktop.Rendering;
 using VolleyLane.Desktop.Ui;
@@ -36,6 +38,10 @@ public static class WindowHost
         var ui = new UiRenderer();
         var frame = new FrameDrawer(scene, new LabelRenderer(text), ui);
         var state = new WindowState(world.Application);
+        var audio = RaylibAudioBackend.TryCreate(world.Log);
+        world.Audio.Backend = audio;
+        var shake = new CameraShakeHaptics();
+        world.Haptics.Backend = shake;
         var targetFps = int.MinValue;
         var screenshotTaken = false;
         try
@@ -68,6 +74,7 @@ public static class WindowHost
 
                 RaylibInput.Feed(world.Input);
                 world.BeginFrame(Raylib.GetFrameTime());
+                scene.CameraOffset = shake.ShakeOffset;
                 var last = options.Frames is { } limit && stats.Frames + 1 >= limit;
                 var shot = last ? options.Screenshot : null;
                 stats.Discount(frame.Draw(world, shot));
@@ -92,6 +99,7 @@ public static class WindowHost
             ui.Dispose();
             fonts.Dispose();
             scene.Dispose();
+            (audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
         }
 

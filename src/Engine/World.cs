@@ -1,4 +1,7 @@
 using System.Numerics;
+using VolleyLane.Engine.Animation;
+using VolleyLane.Engine.Audio;
+using VolleyLane.Engine.Haptics;
 using VolleyLane.Engine.Hosting;
 using VolleyLane.Engine.Input;
 using VolleyLane.Engine.Logging;
@@ -8,6 +11,7 @@ using VolleyLane.Engine.Rendering;
 using VolleyLane.Engine.Routines;
 using VolleyLane.Engine.Scene;
 using VolleyLane.Engine.Time;
+using VolleyLane.Engine.Tweening;
 
 namespace VolleyLane.Engine;
 
@@ -49,6 +53,14 @@ public sealed class World
         Timers = new Timers(this);
         Physics = new PhysicsWorld(this);
         AddSystem(Physics);
+        Animators = new AnimationSystem(this);
+        Tweens = new TweenRunner(this);
+        Audio = new AudioSystem(this);
+        Haptics = new HapticsSystem(this);
+        AddSystem(Animators);
+        AddSystem(Tweens);
+        AddSystem(Audio);
+        AddSystem(Haptics);
     }
 
     public Log Log { get; }
@@ -74,6 +86,17 @@ public sealed class World
     public Timers Timers { get; }
 
     public PhysicsWorld Physics { get; }
+    /// <summary>Advanced once per frame after timers and before tweens.</summary>
+    public AnimationSystem Animators { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public AudioSystem Audio { get; }
+
+    public HapticsSystem Haptics { get; }
+
+    /// <summary>The name the last <see cref="LoadScene"/> was given.</summary>
+    public string SceneName { get; private set; } = string.Empty;
 
     public IReadOnlyList<GameObject> Roots => _roots;
 
@@ -141,8 +164,9 @@ public sealed class World
         }
     }
 
-    public void LoadScene(Action<World> build)
+    public void LoadScene(Action<World> build, string sceneName = "Game")
     {
+        SceneName = sceneName;
         Construct(w =>
         {
             build(w);

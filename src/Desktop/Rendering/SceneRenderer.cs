@@ -42,6 +42,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         _material.Shader = shader;
     }
 
+    /// <summary>Moves the eye off the camera for this frame only (the haptics' camera shake).</summary>
+    public Vector3 CameraOffset { get; set; }
+
     /// <summary>Draws the world from its main camera; nothing when there is none.</summary>
     public void Draw(World world)
     {
@@ -51,12 +54,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        var view = ViewProjection.View(camera);
+        var eye = camera.Transform.Position + CameraOffset;
+        var view = ViewProjection.View(eye, camera.Transform.Rotation);
         var projection = ViewProjection.Projection(camera);
         Begin3D(view, projection);
         SetLighting(world.Rendering.Lighting);
 
-        var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
         _transparent.Clear();
         var meshes = world.Rendering.Meshes;

@@ -1,6 +1,9 @@
 using VolleyLane.Engine;
 using VolleyLane.Game.Analytics;
+using VolleyLane.Game.Audio;
+using VolleyLane.Game.Content.Audio;
 using VolleyLane.Game.Core.Updates;
+using VolleyLane.Game.Utility;
 
 namespace VolleyLane.Game.Core;
 
@@ -13,6 +16,8 @@ internal static class StartupHooks
     /// <summary>Before the first scene loads: nothing of the scene exists yet.</summary>
     public static readonly Action<World>[] BeforeSceneLoad =
     [
+        AudioContent.Install,
+        AudioStartup.Init,
     ];
 
     /// <summary>After the scene has loaded and every component has run its creation step, before the first frame.</summary>
@@ -21,5 +26,7 @@ internal static class StartupHooks
         UpdateSystem.Init,
         TickUpdateSystem.Init,
         SocialSdkIntegration.Initialize,
+        ResolutionDetector.Init,
+        MaterialBlockLookup.Init,
     ];
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 using VolleyLane.Engine;
 using VolleyLane.Engine.Rendering;
 using VolleyLane.Engine.Scene;
+using VolleyLane.Game.Audio;
+using VolleyLane.Game.Content.Figures;
 using VolleyLane.Game.Core;
 
 namespace VolleyLane.Game.Content.Demo;
@@ -19,6 +21,7 @@ public static class DemoScene
     private const float CameraPitchDegrees = 60f;
     private const float CameraDistance = 30f;
     private const float ViewHalfHeight = 7.5f;
+    private const float FigureScale = 1.3f;
     private static readonly Vector3 CameraTarget = new(0f, 0f, 6f);
 
     private static readonly Color Sky = Color.FromHex("8FD8FF");
@@ -38,6 +41,7 @@ public static class DemoScene
     public static void Build(World world)
     {
         world.CreateObject("Game Manager").AddComponent<GameManager>();
+        world.CreateObject("Music Player").AddComponent<MusicPlayer>();
         var lighting = world.Rendering.Lighting;
         lighting.Background = Sky;
         // Light plus ambient add up to about 1 on the tops, so the palette shows as authored there.
@@ -49,6 +53,7 @@ public static class DemoScene
         AddTurret(world);
         AddBox(world, "Red box", new Vector3(-1.8f, 0.6f, 5f), 1.2f, BoxColors[0], label: "12");
         AddBox(world, "Orange box", new Vector3(1.6f, 0.5f, 7.5f), 1f, BoxColors[1]);
+        AddFigure(world, new Vector3(1.6f, 1f, 7.5f));
         AddBox(world, "Yellow box", new Vector3(0f, 0.55f, 10f), 1.1f, BoxColors[2]).AddComponent(new DemoSpin());
         AddBox(world, "Green box", new Vector3(-1.5f, 0.5f, 11.8f), 1f, BoxColors[3]);
         AddBox(world, "Purple box", new Vector3(1.7f, 0.5f, 13.4f), 1f, BoxColors[4]);
@@ -119,6 +124,16 @@ public static class DemoScene
         beam.EndColor = Color.White;
         beam.Width = 0.12f;
         beam.Glow = true;
+    }
+
+    /// <summary>An animated enemy figure standing on a box, facing the turret.</summary>
+    private static void AddFigure(World world, Vector3 standOn)
+    {
+        var go = world.CreateObject("Figure stand");
+        go.Transform.Position = standOn;
+        go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        go.Transform.LocalScale = new Vector3(FigureScale);
+        go.AddComponent(new FigureShowcase()).Show();
     }
 
     private static GameObject AddBox(World world, string name, Vector3 position, float size, Color color, string? label = null)

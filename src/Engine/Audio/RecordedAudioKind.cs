@@ -1,0 +1,11 @@
+namespace VolleyLane.Engine.Audio;
+
+public enum RecordedAudioKind
+{
+    Play,
+    Stop,
+    ListenerVolume,
+    MusicPlay,
+    MusicVolume,
+    MusicStop,
+}

@@ -1,0 +1,7 @@
+namespace VolleyLane.Engine.Haptics;
+
+public enum HapticImpulse
+{
+    Medium,
+    Heavy,
+}

@@ -1,0 +1,8 @@
+namespace VolleyLane.Engine.Tweening;
+
+internal enum TweenState
+{
+    Pooled,
+    Active,
+    Dead,
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using VolleyLane.Engine;
+using VolleyLane.Engine.Animation;
+using VolleyLane.Engine.Rendering;
+using VolleyLane.Engine.Scene;
+
+namespace VolleyLane.Game.Content.Figures;
+
+/// <summary>
+/// A small procedural soldier: head, body, arms, legs and a gun, with an <see cref="Animator"/> on the root
+/// that answers the enemy triggers ("Idle02", "Crouch", "Shoot", "Shoot2", "Move_left", "Move_Right",
+/// "Dead"). The step clips raise the events "MoveLeft" and "MoveRight" as they begin, the death clip
+/// raises "DeadAnimationEnded" at its end. The figure faces +z and stands on its root; turn the root to face
+/// the player. <see cref="Character"/> is the part to slide sideways during steps (the clips never move it).
+/// </summary>
+public sealed class EnemyFigure
+{
+    public const float Height = 1.05f;
+
+    public static readonly Color DefaultBody = Color.FromHex("EF5350");
+    public static readonly Color Skin = Color.FromHex("FFCC80");
+    public static readonly Color GunMetal = Color.FromHex("37474F");
+
+    private EnemyFigure(GameObject root, Transform character, Animator animator, MeshRenderer[] tinted)
+    {
+        Root = root;
+        Character = character;
+        Animator = animator;
+        TintedRenderers = tinted;
+    }
+
+    public GameObject Root { get; }
+
+    public Transform Character { get; }
+
+    public Animator Animator { get; }
+
+    /// <summary>The renderers of the body, arms and legs, which take the platform's tier colour.</summary>
+    public IReadOnlyList<MeshRenderer> TintedRenderers { get; }
+
+    public static EnemyFigure Build(World world, Transform? parent = null, Color? bodyColor = null)
+    {
+        var body = new Material("Figure.Body", bodyColor ?? DefaultBody);
+        var skin = new Material("Figure.Skin", Skin);
+        var metal = new Material("Figure.Gun", GunMetal);
+
+        var root = world.CreateObject("Figure", parent);
+        var character = Child(world, "Character", root.Transform, Vector3.Zero);
+        var hips = Child(world, "Hips", character, new Vector3(0f, EnemyFigureClips.HipHeight, 0f));
+        var torso = Part(world, "Body", hips, Vector3.Zero, FigureMeshes.Torso, body);
+        Part(world, "Head", hips, new Vector3(0f, 0.56f, 0f), FigureMeshes.Head, skin);
+        var armL = Part(world, "ArmL", hips, new Vector3(-0.24f, 0.4f, 0f), FigureMeshes.Arm, body);
+        var armR = Part(world, "ArmR", hips, new Vector3(0.24f, 0.4f, 0f), FigureMeshes.Arm, body);
+        var gun = Part(world, "Gun", armR.Transform, new Vector3(0f, -0.32f, 0.06f), FigureMeshes.Gun, metal);
+
+        // The barrel runs along the arm, so aiming the arm aims the gun.
+        gun.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var legL = Part(world, "LegL", hips, new Vector3(-0.1f, 0f, 0f), FigureMeshes.Leg, body);
+        var legR = Part(world, "LegR", hips, new Vector3(0.1f, 0f, 0f), FigureMeshes.Leg, body);
+
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = EnemyFigureClips.Controller;
+        return new EnemyFigure(root, character, animator, [torso, armL, armR, legL, legR]);
+    }
+
+    private static Transform Child(World world, string name, Transform parent, Vector3 at)
+    {
+        var t = world.CreateObject(name, parent).Transform;
+        t.LocalPosition = at;
+        return t;
+    }
+
+    private static MeshRenderer Part(World world, string name, Transform parent, Vector3 at, Mesh mesh, Material material)
+    {
+        var go = world.CreateObject(name, parent);
+        go.Transform.LocalPosition = at;
+        return go.AddComponent(new MeshRenderer { Mesh = mesh, Material = material });
+    }
+}
