@@ -1,6 +1,7 @@
 using VolleyLane.Engine;
 using VolleyLane.Game.Analytics;
 using VolleyLane.Game.Core.Updates;
+using VolleyLane.Game.Profile;
 
 namespace VolleyLane.Game.Core;
 
@@ -13,6 +14,7 @@ internal static class StartupHooks
     /// <summary>Before the first scene loads: nothing of the scene exists yet.</summary>
     public static readonly Action<World>[] BeforeSceneLoad =
     [
+        PlayerProfile.Init,
     ];
 
     /// <summary>After the scene has loaded and every component has run its creation step, before the first frame.</summary>
