@@ -3,6 +3,7 @@ using System.Numerics;
 using VolleyLane.Engine.Rendering;
 using VolleyLane.Engine.Routines;
 using VolleyLane.Engine.Scene;
+using VolleyLane.Engine.Ui;
 
 namespace VolleyLane.Game.Utility;
 
@@ -105,6 +106,16 @@ public static class SceneExt
         return obj.Name + "_" + sum.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The lower-left corner's x offset from the lower-left anchor.</summary>
+    public static void SetLeft(this RectTransform rect, float left) => SetOffsetMin(rect, new Vector2(left, OffsetMin(rect).Y));
+
+    /// <summary>The upper-right corner's x offset from the upper-right anchor, counted inward.</summary>
+    public static void SetRight(this RectTransform rect, float right) => SetOffsetMax(rect, new Vector2(-right, OffsetMax(rect).Y));
+
+    public static void SetTop(this RectTransform rect, float top) => SetOffsetMax(rect, new Vector2(OffsetMax(rect).X, -top));
+
+    public static void SetBottom(this RectTransform rect, float bottom) => SetOffsetMin(rect, new Vector2(OffsetMin(rect).X, bottom));
+
     public static int ToSortHash(this Vector3 position) => (int)(position.Y * SortHashMult);
 
     /// <summary>
@@ -120,6 +131,28 @@ public static class SceneExt
 
         var d = Vector2.Normalize(direction);
         return origin + d * Vector2.Dot(point - origin, d);
+    }
+
+    // The corners' offsets from their anchors, from the anchored position, size delta and pivot.
+    private static Vector2 OffsetMin(RectTransform rect) => rect.AnchoredPosition - rect.SizeDelta * rect.Pivot;
+
+    private static Vector2 OffsetMax(RectTransform rect) => rect.AnchoredPosition + rect.SizeDelta * (Vector2.One - rect.Pivot);
+
+    // Moving one corner changes the size and shifts the pivot by its share, so the other corner stays put.
+    private static void SetOffsetMin(RectTransform rect, Vector2 value)
+    {
+        var change = value - OffsetMin(rect);
+        var anchored = rect.AnchoredPosition;
+        rect.SizeDelta -= change;
+        rect.AnchoredPosition = anchored + change * (Vector2.One - rect.Pivot);
+    }
+
+    private static void SetOffsetMax(RectTransform rect, Vector2 value)
+    {
+        var change = value - OffsetMax(rect);
+        var anchored = rect.AnchoredPosition;
+        rect.SizeDelta += change;
+        rect.AnchoredPosition = anchored + change * rect.Pivot;
     }
 
     private static float MoveTowards(float current, float target, float maxDelta) =>

@@ -4,6 +4,7 @@ using VolleyLane.Engine;
 using VolleyLane.Engine.Logging;
 using VolleyLane.Engine.Rendering;
 using VolleyLane.Engine.Scene;
+using VolleyLane.Engine.Ui;
 using VolleyLane.Game.Utility;
 
 namespace VolleyLane.Game.Tests.Utility;
@@ -181,6 +182,39 @@ public sealed class SceneExtTests : IDisposable
         Assert.Matches(new Regex("^Coin_[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$"), go.GenerateUniqueId());
         Assert.NotEqual(go.GenerateUniqueId(), go.GenerateUniqueId());
         Assert.Matches(new Regex("^Coin_-?[0-9]+$"), go.GenerateUniqueIdByName());
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.2f, 0.9f)]
+    [InlineData(1f, 0f)]
+    public void RectEdges_AreSetInwardFromTheirAnchors_WhateverThePivot(float pivotX, float pivotY)
+    {
+        _world.Screen.SetSize(540, 960);
+        var canvas = _world.CreateObject("Canvas").AddComponent<Canvas>();
+        var rect = _world.CreateObject("Panel", canvas.Transform).AddComponent<RectTransform>().FillParent();
+        rect.Pivot = new Vector2(pivotX, pivotY);
+        _world.Frame(0.02f);
+
+        rect.SetLeft(100f);
+        rect.SetRight(50f);
+        rect.SetTop(30f);
+        rect.SetBottom(20f);
+        _world.Frame(0.02f);
+
+        // The canvas is 1080 × 1920 reference units with its origin at the centre.
+        var local = new Vector2(rect.Transform.LocalPosition.X, rect.Transform.LocalPosition.Y);
+        var r = rect.Rect;
+        Assert.Equal(-540f + 100f, local.X + r.X, 3);
+        Assert.Equal(540f - 50f, local.X + r.XMax, 3);
+        Assert.Equal(-960f + 20f, local.Y + r.Y, 3);
+        Assert.Equal(960f - 30f, local.Y + r.YMax, 3);
+
+        rect.SetLeft(0f);
+        _world.Frame(0.02f);
+        local = new Vector2(rect.Transform.LocalPosition.X, rect.Transform.LocalPosition.Y);
+        Assert.Equal(-540f, local.X + rect.Rect.X, 3);
+        Assert.Equal(490f, local.X + rect.Rect.XMax, 3);
     }
 
     [Theory]
