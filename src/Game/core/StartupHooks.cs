@@ -3,6 +3,7 @@ using VolleyLane.Game.Analytics;
 using VolleyLane.Game.Audio;
 using VolleyLane.Game.Content.Audio;
 using VolleyLane.Game.Core.Updates;
+using VolleyLane.Game.Profile;
 using VolleyLane.Game.Utility;
 
 namespace VolleyLane.Game.Core;
@@ -16,6 +17,7 @@ internal static class StartupHooks
     /// <summary>Before the first scene loads: nothing of the scene exists yet.</summary>
     public static readonly Action<World>[] BeforeSceneLoad =
     [
+        PlayerProfile.Init,
         AudioContent.Install,
         AudioStartup.Init,
     ];

@@ -2,7 +2,9 @@ using VolleyLane.Engine;
 using VolleyLane.Engine.Logging;
 using VolleyLane.Engine.Scene;
 using VolleyLane.Game.Core;
+using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Core.Updates;
+using VolleyLane.Game.Profile;
 using VolleyLane.Game.Utility;
 
 namespace VolleyLane.Game.Tests.Core;
@@ -10,12 +12,24 @@ namespace VolleyLane.Game.Tests.Core;
 [Collection("GameStatics")]
 public sealed class GameStartupTests : IDisposable
 {
-    private readonly World _world = new();
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "volleylane-startup-" + Guid.NewGuid().ToString("N"));
+    private readonly World _world;
     private readonly List<string> _steps = new();
 
-    public GameStartupTests() => Reset();
+    public GameStartupTests()
+    {
+        Reset();
+        _world = new World(new WorldOptions { DataPath = _dataDir });
+    }
 
-    public void Dispose() => Reset();
+    public void Dispose()
+    {
+        Reset();
+        if (Directory.Exists(_dataDir))
+        {
+            Directory.Delete(_dataDir, recursive: true);
+        }
+    }
 
     [Fact]
     public void Run_HooksBeforeTheScene_CreationSteps_HooksAfter_ThenStartStepsInTheFirstFrame()
@@ -55,25 +69,29 @@ public sealed class GameStartupTests : IDisposable
     }
 
     [Fact]
-    public void Run_WithTheGamesHooks_SetsTheFrameRate_AndTheUpdatePassesHearCreationStepRegistrations()
+    public void Run_WithTheGamesHooks_LoadsTheProfileFirst_SetsTheFrameRate_AndStartsTheUpdatePasses()
     {
         GameStartup.Run(_world, w =>
         {
+            _steps.Add($"build, profile at level {PlayerProfile.CurrentLevel}");
             w.CreateObject("game").AddComponent<GameManager>();
             w.CreateObject("probe").AddComponent(new StepProbe(_steps));
         });
 
+        Assert.Equal(ProfileLoadResult.New, PlayerProfile.LoadResult);
         Assert.Equal(60, _world.Time.TargetFrameRate);
         Assert.Same(_world, GameWorld.Current);
 
         _world.Frame(1f / 60f);
         _world.Frame(1f / 60f);
 
-        Assert.Equal(["awake", "start", "update", "tick", "update", "tick"], _steps);
+        Assert.Equal(["build, profile at level 0", "awake", "start", "update", "tick", "update", "tick"], _steps);
     }
 
     private static void Reset()
     {
+        Hub.ResetForTests();
+        PlayerProfile.ResetForTests();
         GameWorld.ResetForTests();
         UpdateSystem.ResetForTests();
         TickUpdateSystem.ResetForTests();

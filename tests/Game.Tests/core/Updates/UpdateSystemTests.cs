@@ -272,6 +272,32 @@ public sealed class UpdateSystemTests : IDisposable
         Assert.All(Enum.GetValues<UpdatePass>(), pass => Assert.Equal(1, probe.Calls(pass)));
     }
 
+    [Fact]
+    public void Passes_AllocateNothingPerFrame()
+    {
+        var probes = new List<CountingUpdatable>();
+        for (var i = 0; i < 20; i++)
+        {
+            var probe = new CountingUpdatable();
+            probe.StartAllUpdates();
+            probes.Add(probe);
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            _world.Frame(Step);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            _world.Frame(Step);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(probes, p => Assert.Equal(110 * 4, p.Calls));
+    }
+
     private sealed class TickingComponent : Component, IUpdatable, ITickUpdatable
     {
         public int Updates { get; private set; }
@@ -285,5 +311,26 @@ public sealed class UpdateSystemTests : IDisposable
         public void OnSystemUpdate(float deltaTime) => Updates++;
 
         public void OnSystemTickUpdate(float dt) => Ticks++;
+    }
+
+    private sealed class CountingUpdatable : IUpdatable, ISecondUpdatable, IFixedUpdatable, ILateUpdatable, ITickUpdatable
+    {
+        public int Calls { get; private set; }
+
+        public float TimeBeforeTickUpdate { get; set; }
+
+        public float UpdateTickRate => 0.1f;
+
+        public void OnSystemUpdate(float deltaTime) => Calls++;
+
+        public void OnSystemSecondUpdate(float deltaTime) => Calls++;
+
+        public void OnSystemFixedUpdate(float deltaTime) => Calls++;
+
+        public void OnSystemLateUpdate(float deltaTime) => Calls++;
+
+        public void OnSystemTickUpdate(float dt)
+        {
+        }
     }
 }
