@@ -21,9 +21,10 @@ public sealed class LevelBuildBench : IBenchCase
 
     public void Setup()
     {
-        Hub.ResetForTests();
         PoolingExt.ResetForTests();
-        _world = new World(new WorldOptions { Seed = 1 });
+
+        // The track's enemy rows read the profile's level when they deal their lives.
+        _world = ProfileBenchSetup.Start();
         var pooled = new Template("Pooled", w =>
         {
             var go = w.CreateObject("Pooled");
@@ -36,7 +37,7 @@ public sealed class LevelBuildBench : IBenchCase
             services.AddComponent<GenericPooler>();
             services.AddComponent(new PoolingPreWarmer().Configure([new PoolData(pooled, WarmPoolSize, PoolType.GenericPooler)]));
             var player = w.CreateObject("Player");
-            LevelSystems.Add(w, player.Transform, () => _currentLevel, v => _currentLevel = v);
+            LevelSystems.Add(w, player.Transform, () => _currentLevel, v => _currentLevel = v, pooled);
         });
         _world.Frame(1f / 60f);
     }

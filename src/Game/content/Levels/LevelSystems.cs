@@ -1,5 +1,6 @@
 using VolleyLane.Engine;
 using VolleyLane.Engine.Scene;
+using VolleyLane.Game.Content.Enemies;
 using VolleyLane.Game.Levels;
 
 namespace VolleyLane.Game.Content.Levels;
@@ -11,14 +12,19 @@ public static class LevelSystems
 
     /// <param name="readCurrentLevel">Reads the profile's current level.</param>
     /// <param name="writeCurrentLevel">Writes it back when a failure sends the player to the group's start.</param>
-    public static LevelGenerator Add(World world, Transform player, Func<int> readCurrentLevel, Action<int> writeCurrentLevel)
+    /// <param name="enemyExplosion">The pooled effect every enemy platform ends in.</param>
+    public static LevelGenerator Add(
+        World world, Transform player, Func<int> readCurrentLevel, Action<int> writeCurrentLevel, Template enemyExplosion)
     {
+        // Named while the scene is built, so the player's creation step finds the layer its probes look for.
+        EnemyLayer.Ensure(world);
+
         var root = world.CreateObject(RootName);
         var spawn = world.CreateObject("StartSpawnPoint", root.Transform);
         spawn.Transform.LocalPosition = TrackTuning.StartSpawnPoint;
 
         var generator = root.AddComponent(new LevelGenerator().Configure(
-            TrackBlocks.Create(),
+            TrackBlocks.Create(enemyExplosion),
             LevelCatalogue.Create(),
             spawn.Transform,
             player,
