@@ -15,7 +15,7 @@ public sealed class AudioSystem : IWorldSystem
 
     private readonly World _world;
     private readonly Dictionary<string, SoundGroup> _groups = new(StringComparer.Ordinal);
-    private readonly List<Voice> _voices = new();
+    private readonly List<Voice> _voices = new(64);
     private readonly HashSet<string> _warnedNames = new(StringComparer.Ordinal);
     private IAudioBackend _backend = new NullAudioBackend();
     private float _listenerVolume = 1f;

@@ -16,12 +16,22 @@ namespace VolleyLane.Engine.Tweening;
 /// </summary>
 public sealed class TweenRunner : IWorldSystem
 {
+    // Warm from the start, so the first tweens of play do not allocate either.
+    private const int InitialPool = 32;
+
     private readonly World _world;
-    private readonly List<Tween> _active = new();
-    private readonly Stack<Tween> _pool = new();
+    private readonly List<Tween> _active = new(InitialPool);
+    private readonly Stack<Tween> _pool = new(InitialPool);
     private bool _needsCompaction;
 
-    internal TweenRunner(World world) => _world = world;
+    internal TweenRunner(World world)
+    {
+        _world = world;
+        for (var i = 0; i < InitialPool; i++)
+        {
+            _pool.Push(new Tween(this));
+        }
+    }
 
     /// <summary>Tweens and sequences that are running or waiting, not counting those nested in sequences.</summary>
     public int ActiveCount

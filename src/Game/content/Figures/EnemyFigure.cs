@@ -12,6 +12,10 @@ namespace VolleyLane.Game.Content.Figures;
 /// "Dead"). The step clips raise the events "MoveLeft" and "MoveRight" as they begin, the death clip
 /// raises "DeadAnimationEnded" at its end. The figure faces +z and stands on its root; turn the root to face
 /// the player. <see cref="Character"/> is the part to slide sideways during steps (the clips never move it).
+/// <para>
+/// Every part of one figure draws from the same slot table, <see cref="Slots"/>: putting a material into
+/// slot 1 of any part's renderer recolours the body, limbs and helmet of the whole figure at once.
+/// </para>
 /// </summary>
 public sealed class EnemyFigure
 {
@@ -21,12 +25,13 @@ public sealed class EnemyFigure
     public static readonly Color Skin = Color.FromHex("FFCC80");
     public static readonly Color GunMetal = Color.FromHex("37474F");
 
-    private EnemyFigure(GameObject root, Transform character, Animator animator, MeshRenderer[] tinted)
+    private EnemyFigure(GameObject root, Transform character, Animator animator, MeshRenderer[] tinted, Material[] slots)
     {
         Root = root;
         Character = character;
         Animator = animator;
         TintedRenderers = tinted;
+        Slots = slots;
     }
 
     public GameObject Root { get; }
@@ -38,29 +43,36 @@ public sealed class EnemyFigure
     /// <summary>The renderers of the body, arms and legs, which take the platform's tier colour.</summary>
     public IReadOnlyList<MeshRenderer> TintedRenderers { get; }
 
+    /// <summary>The torso, the renderer to recolour through slot 1.</summary>
+    public MeshRenderer BodyRenderer => TintedRenderers[0];
+
+    /// <summary>The figure's one slot table: gun metal, body colour, skin.</summary>
+    public Material[] Slots { get; }
+
     public static EnemyFigure Build(World world, Transform? parent = null, Color? bodyColor = null)
     {
-        var body = new Material("Figure.Body", bodyColor ?? DefaultBody);
-        var skin = new Material("Figure.Skin", Skin);
-        var metal = new Material("Figure.Gun", GunMetal);
+        Material[] slots = new Material[3];
+        slots[FigureMeshes.MetalSlot] = new Material("Figure.Gun", GunMetal);
+        slots[FigureMeshes.BodySlot] = new Material("Figure.Body", bodyColor ?? DefaultBody);
+        slots[FigureMeshes.SkinSlot] = new Material("Figure.Skin", Skin);
 
         var root = world.CreateObject("Figure", parent);
         var character = Child(world, "Character", root.Transform, Vector3.Zero);
         var hips = Child(world, "Hips", character, new Vector3(0f, EnemyFigureClips.HipHeight, 0f));
-        var torso = Part(world, "Body", hips, Vector3.Zero, FigureMeshes.Torso, body);
-        Part(world, "Head", hips, new Vector3(0f, 0.56f, 0f), FigureMeshes.Head, skin);
-        var armL = Part(world, "ArmL", hips, new Vector3(-0.24f, 0.4f, 0f), FigureMeshes.Arm, body);
-        var armR = Part(world, "ArmR", hips, new Vector3(0.24f, 0.4f, 0f), FigureMeshes.Arm, body);
-        var gun = Part(world, "Gun", armR.Transform, new Vector3(0f, -0.32f, 0.06f), FigureMeshes.Gun, metal);
+        var torso = Part(world, "Body", hips, Vector3.Zero, FigureMeshes.Torso, slots);
+        Part(world, "Head", hips, new Vector3(0f, 0.56f, 0f), FigureMeshes.Head, slots);
+        var armL = Part(world, "ArmL", hips, new Vector3(-0.24f, 0.4f, 0f), FigureMeshes.Arm, slots);
+        var armR = Part(world, "ArmR", hips, new Vector3(0.24f, 0.4f, 0f), FigureMeshes.Arm, slots);
+        var gun = Part(world, "Gun", armR.Transform, new Vector3(0f, -0.32f, 0.06f), FigureMeshes.Gun, slots);
 
         // The barrel runs along the arm, so aiming the arm aims the gun.
         gun.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        var legL = Part(world, "LegL", hips, new Vector3(-0.1f, 0f, 0f), FigureMeshes.Leg, body);
-        var legR = Part(world, "LegR", hips, new Vector3(0.1f, 0f, 0f), FigureMeshes.Leg, body);
+        var legL = Part(world, "LegL", hips, new Vector3(-0.1f, 0f, 0f), FigureMeshes.Leg, slots);
+        var legR = Part(world, "LegR", hips, new Vector3(0.1f, 0f, 0f), FigureMeshes.Leg, slots);
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = EnemyFigureClips.Controller;
-        return new EnemyFigure(root, character, animator, [torso, armL, armR, legL, legR]);
+        return new EnemyFigure(root, character, animator, [torso, armL, armR, legL, legR], slots);
     }
 
     private static Transform Child(World world, string name, Transform parent, Vector3 at)
@@ -70,10 +82,10 @@ public sealed class EnemyFigure
         return t;
     }
 
-    private static MeshRenderer Part(World world, string name, Transform parent, Vector3 at, Mesh mesh, Material material)
+    private static MeshRenderer Part(World world, string name, Transform parent, Vector3 at, Mesh mesh, Material[] slots)
     {
         var go = world.CreateObject(name, parent);
         go.Transform.LocalPosition = at;
-        return go.AddComponent(new MeshRenderer { Mesh = mesh, Material = material });
+        return go.AddComponent(new MeshRenderer { Mesh = mesh, Materials = slots });
     }
 }

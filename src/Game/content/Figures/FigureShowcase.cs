@@ -15,8 +15,7 @@ public sealed class FigureShowcase : Component, IUpdateHandler
     private const float StepDistance = 0.25f;
     private const float StepSeconds = 1.4f;
 
-    private static readonly string[] Round = ["Shoot", "Idle02", "Move_left", "Shoot", "Crouch", "Shoot2", "Crouch", "Move_Right"];
-
+    private readonly string[] _round = ["Shoot", "Idle02", "Move_left", "Shoot", "Crouch", "Shoot2", "Crouch", "Move_Right"];
     private EnemyFigure? _figure;
     private float _wait;
     private int _next;
@@ -48,13 +47,13 @@ public sealed class FigureShowcase : Component, IUpdateHandler
         }
 
         _wait = Interval;
-        var trigger = Round[_next];
+        var trigger = _round[_next];
         _figure.Animator.SetTrigger(trigger);
         if (trigger is "Shoot" or "Shoot2")
         {
             SoundsManager.PlayShootSound();
         }
 
-        _next = (_next + 1) % Round.Length;
+        _next = (_next + 1) % _round.Length;
     }
 }

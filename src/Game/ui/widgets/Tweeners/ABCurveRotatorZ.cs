@@ -1,3 +1,4 @@
+using VolleyLane.Engine.Animation;
 using System.Numerics;
 using VolleyLane.Engine.Scene;
 using VolleyLane.Game.Core.Updates;

@@ -1,3 +1,4 @@
+using VolleyLane.Engine.Animation;
 using VolleyLane.Game.Core.Updates;
 
 namespace VolleyLane.Game.Ui.Widgets.Tweeners;

@@ -1,0 +1,96 @@
+using System.Numerics;
+using VolleyLane.Engine;
+using VolleyLane.Engine.Physics;
+using VolleyLane.Engine.Rendering;
+using VolleyLane.Engine.Scene;
+using VolleyLane.Game.Content.Figures;
+using VolleyLane.Game.Gameplay.Enemies;
+
+namespace VolleyLane.Game.Content.Enemies;
+
+/// <summary>
+/// The enemy platform: a dark slab with a coloured top (slot 1, the tier), a soldier on it facing the player,
+/// a lives label floating above, and one solid box on the "Enemy" layer that bullets and the player meet.
+/// The root stays unrotated: its forward is the world's +z, which the player's head-on test needs; only the
+/// figure turns round to face −z.
+/// </summary>
+public static class EnemyPlatformTemplate
+{
+    public const float Width = 0.8f;
+    public const float Depth = 0.7f;
+    public const float BaseHeight = 0.12f;
+    public const float TopHeight = 0.06f;
+
+    /// <summary>Tall enough that bullets at any gun height and the player's hull both meet it.</summary>
+    public const float ColliderHeight = 1.4f;
+
+    public const float LabelHeight = 1.55f;
+    public const float LabelSize = 0.5f;
+    public const float LabelOutline = 0.14f;
+
+    /// <summary>Shown lives of a platform built outside a row, before any level announcement.</summary>
+    public const int DefaultLives = 5;
+
+    private static readonly Mesh SlabMesh = new Mesh("EnemyPlatform.Slab")
+        .Add(PrimitiveShape.Cube, new Vector3(0f, BaseHeight / 2f, 0f), new Vector3(Width, BaseHeight, Depth), slot: 0)
+        .Add(PrimitiveShape.Cube, new Vector3(0f, BaseHeight + TopHeight / 2f, 0f),
+            new Vector3(Width - 0.08f, TopHeight, Depth - 0.08f), slot: 1);
+
+    private static readonly Material Base = new("EnemyPlatform.Base", EnemyPalette.PlatformBase);
+
+    /// <summary>The five tier materials, shared by every platform and figure.</summary>
+    public static readonly Material[] TierMaterials = CreateTierMaterials();
+
+    /// <summary>A template of one free-standing platform, for scenes and tests that need a single target.</summary>
+    public static Template Create(Template enemyExplosion, int lives = DefaultLives) =>
+        new("EnemyPlatform", world => Build(world, null, enemyExplosion, lives).GameObject);
+
+    /// <summary>Builds a platform under <paramref name="parent"/>, at its origin.</summary>
+    public static EnemyPlatform Build(World world, Transform? parent, Template enemyExplosion, int lives = DefaultLives)
+    {
+        var layer = EnemyLayer.Ensure(world);
+        var root = world.CreateObject("EnemyPlatform", parent);
+        root.Layer = layer;
+
+        var platformRenderer = root.AddComponent(new MeshRenderer
+        {
+            Mesh = SlabMesh,
+            Materials = [Base, TierMaterials[0]],
+        });
+
+        var collider = root.AddComponent(new BoxCollider
+        {
+            Center = new Vector3(0f, ColliderHeight / 2f, 0f),
+            Size = new Vector3(Width, ColliderHeight, Depth),
+        });
+
+        var figure = EnemyFigure.Build(world, root.Transform);
+        figure.Root.Transform.LocalPosition = new Vector3(0f, BaseHeight + TopHeight, 0f);
+        figure.Root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var animator = figure.Root.AddComponent(new EnemyAnimator().Configure(figure.Animator, figure.Character));
+
+        var labelObject = world.CreateObject("LivesLabel", root.Transform);
+        labelObject.Transform.LocalPosition = new Vector3(0f, LabelHeight, 0f);
+        var label = labelObject.AddComponent(new WorldLabel
+        {
+            Size = LabelSize,
+            Color = EnemyPalette.Label,
+            OutlineColor = EnemyPalette.LabelOutline,
+            Outline = LabelOutline,
+        });
+
+        return root.AddComponent(new EnemyPlatform().Configure(
+            lives, label, animator, [collider], TierMaterials, platformRenderer, figure.BodyRenderer, enemyExplosion));
+    }
+
+    private static Material[] CreateTierMaterials()
+    {
+        var materials = new Material[EnemyPlatform.TierCount];
+        for (var i = 0; i < materials.Length; i++)
+        {
+            materials[i] = new Material($"EnemyTier{i}", EnemyPalette.Tiers[i]);
+        }
+
+        return materials;
+    }
+}

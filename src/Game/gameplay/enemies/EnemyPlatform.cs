@@ -1,0 +1,158 @@
+using VolleyLane.Engine.Physics;
+using VolleyLane.Engine.Rendering;
+using VolleyLane.Engine.Scene;
+using VolleyLane.Game.Audio;
+using VolleyLane.Game.Core.Pooling;
+using VolleyLane.Game.Core.Signals;
+using VolleyLane.Game.Levels;
+using VolleyLane.Game.Utility;
+
+namespace VolleyLane.Game.Gameplay.Enemies;
+
+/// <summary>
+/// One target of an enemy row: lives shown on a floating label, a colour tier that follows the lives, and a
+/// death in three beats — at the killing hit the label hides, the colliders switch off and
+/// <see cref="OnDestroyed"/> is raised; the figure then plays its death; when that ends the platform
+/// disappears into a pooled explosion with a sound and <c>EnemyPlatformDestroyed</c>.
+/// <para>The platform's forward axis must stay the world's +z: the player's head-on test reads it.</para>
+/// </summary>
+public sealed class EnemyPlatform : Component
+{
+    public const int TierCount = 5;
+
+    /// <summary>Upper lives of tiers 0 to 3 at factor 1; anything above is tier 4.</summary>
+    private static readonly float[] TierBorders = [10f, 20f, 40f, 80f];
+
+    private readonly Action _onDeadAnimationEnded;
+
+    private int lives;
+    private WorldLabel livesLabel = null!;
+    private EnemyAnimator animator = null!;
+    private Collider[] colliders = [];
+    private Material[] difficultyMaterials = [];
+    private MeshRenderer platformRenderer = null!;
+    private MeshRenderer enemyRenderer = null!;
+    private Template enemyExplosionTemplate = null!;
+    private bool dead;
+
+    public EnemyPlatform() => _onDeadAnimationEnded = OnDeadAnimationEnded;
+
+    /// <summary>Raised once, at the hit that kills the platform (before its death animation).</summary>
+    public event Action? OnDestroyed;
+
+    public int Lives => lives;
+
+    public bool IsDead => dead;
+
+    /// <summary>The tier shown now, 0 (fewest lives) to 4.</summary>
+    public int Tier { get; private set; }
+
+    internal EnemyPlatform Configure(
+        int authoredLives,
+        WorldLabel label,
+        EnemyAnimator figure,
+        Collider[] platformColliders,
+        Material[] tierMaterials,
+        MeshRenderer platform,
+        MeshRenderer enemy,
+        Template explosion)
+    {
+        if (tierMaterials.Length != TierCount)
+        {
+            throw new ArgumentException($"An enemy platform needs {TierCount} tier materials.", nameof(tierMaterials));
+        }
+
+        lives = authoredLives;
+        livesLabel = label;
+        animator = figure;
+        colliders = platformColliders;
+        difficultyMaterials = tierMaterials;
+        platformRenderer = platform;
+        enemyRenderer = enemy;
+        enemyExplosionTemplate = explosion;
+        return this;
+    }
+
+    /// <summary>The tier of a lives value at a difficulty factor: the first border it does not exceed.</summary>
+    public static int TierOf(int lives, float factor)
+    {
+        var l = (float)lives;
+        for (var i = 0; i < TierBorders.Length; i++)
+        {
+            if (l <= TierBorders[i] * factor)
+            {
+                return i;
+            }
+        }
+
+        return TierBorders.Length;
+    }
+
+    /// <summary>Called by the row on each level announcement.</summary>
+    public void Initialize(int startLives, LevelMetaData metaData)
+    {
+        // A second announcement must not make one death end twice.
+        animator.OnDeadAnimationEnded -= _onDeadAnimationEnded;
+        animator.OnDeadAnimationEnded += _onDeadAnimationEnded;
+        SetLives(startLives);
+    }
+
+    public void Hit(int damage)
+    {
+        if (dead)
+        {
+            return;
+        }
+
+        SetLives(lives - damage);
+        if (lives > 0)
+        {
+            return;
+        }
+
+        dead = true;
+        livesLabel.GameObject.SetActive(false);
+        foreach (var c in colliders)
+        {
+            c.Enabled = false;
+        }
+
+        OnDestroyed?.Invoke();
+        OnDestroyed = null;
+        animator.PlayDead();
+    }
+
+    /// <summary>Takes every life at once: a shielded player platform ran into it.</summary>
+    public void HitCompletely() => Hit(lives);
+
+    protected override void Awake() => UpdateLivesLabel();
+
+    private void SetLives(int value)
+    {
+        lives = value;
+        Tier = TierOf(value, EnemyDifficulty.Current);
+        UpdateMaterials(difficultyMaterials[Tier]);
+        UpdateLivesLabel();
+    }
+
+    private void UpdateMaterials(Material material)
+    {
+        platformRenderer.Materials[1] = material;
+        enemyRenderer.Materials[1] = material;
+    }
+
+    private void UpdateLivesLabel() => livesLabel.Text = StringCache.CachedString(lives);
+
+    private void OnDeadAnimationEnded()
+    {
+        GameObject.SetActive(false);
+        var explosion = PoolingExt.Pool<IGenericPoolElement>(enemyExplosionTemplate);
+        if (explosion is not null)
+        {
+            explosion.Transform.Position = Transform.Position;
+        }
+
+        SoundsManager.PlayPlatformDestroySound();
+        Hub.EnemyPlatformDestroyed.Fire();
+    }
+}
