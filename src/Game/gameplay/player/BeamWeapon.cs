@@ -1,0 +1,81 @@
+using VolleyLane.Engine.Physics;
+using VolleyLane.Game.Audio;
+using VolleyLane.Game.Core.Signals;
+using VolleyLane.Game.Gameplay.Enemies;
+
+namespace VolleyLane.Game.Gameplay.Player;
+
+/// <summary>
+/// The laser: beams that damage every enemy platform on their line at once, at each volley. One beam at
+/// the first laser booster, two more at each further one. Its loop sound runs while it fires and stops
+/// when the weapon is switched off or a booster point freezes the game.
+/// </summary>
+public sealed class BeamWeapon : Weapon
+{
+    public const int MaxHitsPerBeam = 64;
+
+    private readonly RaycastHit[] _hits = new RaycastHit[MaxHitsPerBeam];
+    private bool isSoundActive;
+
+    public bool IsSoundActive => isSoundActive;
+
+    public override List<Projectile> Fire(float bulletSpeed)
+    {
+        var projectiles = base.Fire(bulletSpeed);
+        for (var i = 0; i < projectiles.Count; i++)
+        {
+            var beam = (Beam)projectiles[i];
+            var a = beam.GetStartPoint();
+            var b = beam.GetEndPoint();
+            var along = b - a;
+            var count = World.Physics.RaycastNonAlloc(a, along, _hits, along.Length(), PhysicsLayers.AllLayers);
+            var marked = false;
+            for (var h = 0; h < count; h++)
+            {
+                var collider = _hits[h].Collider;
+                if (collider.IsTrigger || !collider.GameObject.TryGetComponent<EnemyPlatform>(out var enemy))
+                {
+                    continue;
+                }
+
+                enemy.Hit(beam.Damage);
+                if (!marked)
+                {
+                    marked = true;
+                    beam.SetCollisionPoint(_hits[h].Point);
+                }
+            }
+
+            if (!marked)
+            {
+                beam.ResetCollisionPoint();
+            }
+
+            // Carried along with the platform for the rest of its flash.
+            beam.Transform.SetParent(Transform, keepWorldPose: true);
+        }
+
+        if (Enabled && bulletCount > 0 && !isSoundActive)
+        {
+            SoundsManager.PlayLaserLoop3Sound();
+            isSoundActive = true;
+        }
+
+        return projectiles;
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Hub.LaserBeamBoosterActivated.Subscribe(() => bulletCount += bulletCount == 0 ? 1 : 2);
+        Hub.BoosterAchived.Subscribe(StopSound);
+    }
+
+    protected override void OnDisable() => StopSound();
+
+    private void StopSound()
+    {
+        SoundsManager.StopLaserLoop3Sound();
+        isSoundActive = false;
+    }
+}

@@ -1,0 +1,89 @@
+using VolleyLane.Engine.Routines;
+using VolleyLane.Engine.Scene;
+using VolleyLane.Game.Core.Pooling;
+using VolleyLane.Game.Core.Signals;
+
+namespace VolleyLane.Game.Gameplay.Player;
+
+/// <summary>
+/// An impact effect that shows for two seconds and then returns itself to its pool. Its visuals and sound
+/// live in its template; users only move it to the impact point.
+/// </summary>
+public abstract class PooledEffect : Component, IGenericPoolElement
+{
+    public const float LifeSeconds = 2f;
+
+    private readonly Action _onLifeEnded;
+    private LifeTimer? _timer;
+
+    protected PooledEffect() => _onLifeEnded = OnLifeEnded;
+
+    public int PoolRef { get; set; }
+
+    public bool IsAvailable => false;
+
+    public bool IsCommissioned { get; set; }
+
+    public bool UsesAutoPool { get; set; }
+
+    public void Commission()
+    {
+        Timer.Restart(LifeSeconds);
+        GameObject.SetActive(true);
+    }
+
+    public void Decommission()
+    {
+        if (IsCommissioned)
+        {
+            GameObject.SetActive(false);
+            PoolingExt.ReturnToPool(this);
+        }
+    }
+
+    protected override void OnDestroy() => PoolingExt.RemoveFromPool(this);
+
+    // Made on first use, so an effect that was only pre-warmed never schedules anything.
+    private LifeTimer Timer
+    {
+        get
+        {
+            if (_timer is null)
+            {
+                _timer = new LifeTimer(World.Timers, _onLifeEnded);
+                _timer.AddTo(this);
+            }
+
+            return _timer;
+        }
+    }
+
+    private void OnLifeEnded()
+    {
+        if (IsCommissioned)
+        {
+            GameObject.SetActive(false);
+            PoolingExt.ReturnToPool(this);
+        }
+    }
+
+    /// <summary>One pending timer, reused for every use; releasing it with the effect's scope cancels it.</summary>
+    private sealed class LifeTimer(Timers timers, Action callback) : IDisposable
+    {
+        private readonly Action _fired = callback;
+        private TimerHandle _pending;
+
+        public void Restart(float seconds)
+        {
+            // An earlier use's timer must not cut this use short.
+            timers.Cancel(_pending);
+            _pending = timers.Schedule(seconds, _fired);
+        }
+
+        public void Dispose()
+        {
+            timers.Cancel(_pending);
+            _pending = default;
+        }
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using VolleyLane.Engine.Scene;
+using VolleyLane.Game.Core.Pooling;
+using VolleyLane.Game.Core.Signals;
+using VolleyLane.Game.Levels;
+
+namespace VolleyLane.Game.Gameplay.Player;
+
+/// <summary>
+/// A gun of the player platform. A volley is a grid: <c>bulletCount</c> columns fanned over
+/// <c>bulletSpread</c> radians and spaced sideways, each repeated in <c>rowsCount</c> rows spaced forward.
+/// Column 0 sits furthest to +x and points furthest toward −x. Boosters change the weapon until the first
+/// level of the next group, which puts it back as authored. It fires only when <see cref="PlayerShoot"/> asks.
+/// </summary>
+public abstract class Weapon : Component
+{
+    protected Template bulletTemplate = null!;
+    protected Transform gunTransform = null!;
+    protected int bulletCount;
+    protected int rowsCount = 1;
+    protected float bulletSpread;
+    protected float bulletXSpacing;
+    protected float bulletZSpacing;
+    protected int damage = 1;
+    protected int initialBulletCount;
+    protected float bulletSpreadInitial;
+    protected float bulletSpacingInitial;
+    protected float bulletSpreadIncrement;
+    protected bool bounceEnabled;
+    protected LevelMetaData _metaData;
+    protected readonly List<Projectile> lastProjectiles = new();
+
+    public int BulletCount => bulletCount;
+
+    public int RowsCount => rowsCount;
+
+    public bool BounceEnabled => bounceEnabled;
+
+    public Transform GunTransform => gunTransform;
+
+    /// <summary>Lives one projectile takes at the group of the last level announced.</summary>
+    public int ProjectileDamage => damage * _metaData.MajorLevelIndex;
+
+    internal Weapon Configure(Template bullet, Transform gun, int count, float spread, float xSpacing, float zSpacing, int baseDamage)
+    {
+        bulletTemplate = bullet;
+        gunTransform = gun;
+        bulletCount = count;
+        bulletSpread = spread;
+        bulletXSpacing = xSpacing;
+        bulletZSpacing = zSpacing;
+        damage = baseDamage;
+        return this;
+    }
+
+    /// <summary>Spawns one volley and returns its projectiles (the weapon's own list, refilled by the next volley).</summary>
+    public virtual List<Projectile> Fire(float bulletSpeed)
+    {
+        var n = bulletCount;
+        if (n > 1)
+        {
+            bulletSpreadInitial = -0.5f * bulletSpread;
+            bulletSpreadIncrement = bulletSpread / (n - 1);
+            bulletSpacingInitial = 0.5f * bulletXSpacing * (n - 1);
+        }
+        else
+        {
+            bulletSpreadInitial = 0f;
+            bulletSpreadIncrement = 0f;
+            bulletSpacingInitial = 0f;
+        }
+
+        lastProjectiles.Clear();
+        if (n <= 0)
+        {
+            return lastProjectiles;
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            for (var j = 0; j < rowsCount; j++)
+            {
+                SpawnBullet(
+                    bulletSpacingInitial - bulletXSpacing * i,
+                    bulletZSpacing * j,
+                    bulletSpreadInitial + bulletSpreadIncrement * i,
+                    bulletSpeed);
+            }
+        }
+
+        return lastProjectiles;
+    }
+
+    protected override void Awake()
+    {
+        initialBulletCount = bulletCount;
+
+        // Kept for the whole run, like the weapon itself.
+        Hub.RichochetBoosterActivated.Subscribe(OnRichochetBooster);
+        Hub.LevelDataLoaded.Subscribe(OnLevelDataLoaded);
+    }
+
+    private void SpawnBullet(float offsetX, float offsetZ, float directionAngle, float bulletSpeed)
+    {
+        var projectile = PoolingExt.Pool<Projectile>(bulletTemplate)
+            ?? throw new InvalidOperationException($"Template '{bulletTemplate.Name}' has no projectile on its root.");
+        lastProjectiles.Add(projectile);
+        projectile.Damage = damage * _metaData.MajorLevelIndex;
+        projectile.BounceEnabled = bounceEnabled;
+        projectile.SetPosition(gunTransform.Position + new Vector3(offsetX, 0f, offsetZ));
+
+        // Speed first: a bullet's rotation call computes its velocity from it.
+        projectile.SetSpeed(bulletSpeed);
+        projectile.SetRotation(directionAngle);
+    }
+
+    private void OnRichochetBooster() => bounceEnabled = true;
+
+    private void OnLevelDataLoaded(LevelMetaData metaData)
+    {
+        _metaData = metaData;
+        if (metaData.MinorLevelIndex == 1)
+        {
+            bounceEnabled = false;
+            bulletCount = initialBulletCount;
+            rowsCount = 1;
+        }
+    }
+}
