@@ -37,7 +37,7 @@ public sealed class LevelBuildBench : IBenchCase
             services.AddComponent<GenericPooler>();
             services.AddComponent(new PoolingPreWarmer().Configure([new PoolData(pooled, WarmPoolSize, PoolType.GenericPooler)]));
             var player = w.CreateObject("Player");
-            LevelSystems.Add(w, player.Transform, () => _currentLevel, v => _currentLevel = v, pooled);
+            LevelSystems.Add(w, player.Transform, () => _currentLevel, v => _currentLevel = v);
         });
         _world.Frame(1f / 60f);
     }

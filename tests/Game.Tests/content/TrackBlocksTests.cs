@@ -9,7 +9,7 @@ namespace VolleyLane.Game.Tests.Content;
 public sealed class TrackBlocksTests
 {
     private readonly World _world = new();
-    private readonly TrackBlockSet _set = TrackBlocks.Create(Core.Pooling.PoolProbe.Template("EnemyExplosion"));
+    private readonly TrackBlockSet _set = TrackBlocks.Create();
 
     public static TheoryData<string> Roles => new()
     {

@@ -4,7 +4,6 @@ using VolleyLane.Game.Content.Levels;
 using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Levels;
 using VolleyLane.Game.Profile;
-using VolleyLane.Game.Tests.Core.Pooling;
 
 namespace VolleyLane.Game.Tests.Levels;
 
@@ -250,8 +249,7 @@ public sealed class LevelGeneratorTests
         PlayerProfile.Init(world);
         var level = 0;
         LevelGenerator generator = null!;
-        world.LoadScene(w => generator = LevelSystems.Add(w, w.CreateObject("Player").Transform, () => level, v => level = v,
-            PoolProbe.Template("EnemyExplosion")));
+        world.LoadScene(w => generator = LevelSystems.Add(w, w.CreateObject("Player").Transform, () => level, v => level = v));
         world.Frame(1f / 60f);
         var track = generator.Blocks.Select(b => (b.Name, b.GetComponent<RandomBlock>()!.StartPoint)).ToList();
         Hub.ResetForTests();

@@ -48,8 +48,7 @@ public sealed class LevelPlayThroughTests : IDisposable
             player.AddComponent<Walker>();
             player.AddComponent<BoosterPicker>();
             _gun = player.AddComponent(new Gun(bullet));
-            _generator = LevelSystems.Add(w, player.Transform, () => _currentLevel, v => _currentLevel = v,
-                PoolProbe.Template("EnemyExplosion"));
+            _generator = LevelSystems.Add(w, player.Transform, () => _currentLevel, v => _currentLevel = v);
         });
     }
 

@@ -11,12 +11,15 @@ namespace VolleyLane.Game.Content.Enemies;
 /// Builds an enemy row from its plan: the track's width cut into equal slots, a platform centred in every
 /// slot outside the gap (every other one set forward in a staggered row), all under a hidden body. The row's
 /// root carries a kinematic body and a thin trigger across the track, so the play field's edge volumes report
-/// to it; a boss row's trigger spans only its platforms, so it bounces when its outer platforms reach an edge.
+/// to it; its platforms' colliders join that body and report there too. A boss row's trigger is only a
+/// sliver at its middle: the boss bounces when its outer platforms touch an edge, and the player's side
+/// probes, which stop at the nearest thing they meet, never find a trigger standing off a platform's flank.
 /// </summary>
 public static class EnemyRowTemplate
 {
     public const float SensorDepth = 0.4f;
     public const float SensorHeight = 2f;
+    public const float BossSensorWidth = 0.2f;
 
     public static EnemyRow Build(World world, Transform parent, RowPlan plan, RowLives lives, bool boss, Template enemyExplosion)
     {
@@ -46,8 +49,9 @@ public static class EnemyRowTemplate
             maxZ = MathF.Max(maxZ, z);
         }
 
-        var (left, right) = boss && platforms.Count > 0
-            ? (minX - EnemyPlatformTemplate.Width / 2f, maxX + EnemyPlatformTemplate.Width / 2f)
+        var middle = platforms.Count > 0 ? (minX + maxX) / 2f : 0f;
+        var (left, right) = boss
+            ? (middle - BossSensorWidth / 2f, middle + BossSensorWidth / 2f)
             : (-TrackTuning.TrackWidth / 2f, TrackTuning.TrackWidth / 2f);
         root.AddComponent(new BoxCollider
         {
@@ -58,6 +62,11 @@ public static class EnemyRowTemplate
 
         EnemyRow row = plan.Pattern == RowPattern.Moving ? new MovingRow().ConfigureSpeed(plan.MoveSpeed) : new EnemyRow();
         root.AddComponent(row.Configure(body, platforms, lives.Min, lives.Max, boss));
+        if (boss)
+        {
+            root.AddComponent(new BossController().Configure(row));
+        }
+
         return row;
     }
 }

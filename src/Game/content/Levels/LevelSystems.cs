@@ -12,9 +12,7 @@ public static class LevelSystems
 
     /// <param name="readCurrentLevel">Reads the profile's current level.</param>
     /// <param name="writeCurrentLevel">Writes it back when a failure sends the player to the group's start.</param>
-    /// <param name="enemyExplosion">The pooled effect every enemy platform ends in.</param>
-    public static LevelGenerator Add(
-        World world, Transform player, Func<int> readCurrentLevel, Action<int> writeCurrentLevel, Template enemyExplosion)
+    public static LevelGenerator Add(World world, Transform player, Func<int> readCurrentLevel, Action<int> writeCurrentLevel)
     {
         // Named while the scene is built, so the player's creation step finds the layer its probes look for.
         EnemyLayer.Ensure(world);
@@ -24,7 +22,7 @@ public static class LevelSystems
         spawn.Transform.LocalPosition = TrackTuning.StartSpawnPoint;
 
         var generator = root.AddComponent(new LevelGenerator().Configure(
-            TrackBlocks.Create(enemyExplosion),
+            TrackBlocks.Create(),
             LevelCatalogue.Create(),
             spawn.Transform,
             player,

@@ -1,5 +1,6 @@
 using VolleyLane.Engine.Scene;
 using VolleyLane.Game.Content.Enemies;
+using VolleyLane.Game.Content.Player;
 using VolleyLane.Game.Levels;
 
 namespace VolleyLane.Game.Content.Levels;
@@ -27,6 +28,9 @@ public static class TrackBlocks
     private static readonly RowLives Guard = new(20, 95);
     private static readonly RowLives Boss = new(30, 120);
 
+    public static TrackBlockSet Create() => Create(PlayerTemplates.EnemyExplosion);
+
+    /// <param name="enemyExplosion">The pooled effect every enemy platform of the track ends in.</param>
     public static TrackBlockSet Create(Template enemyExplosion) =>
         new(
             StartBlock: new BlockBuilder("Start", StartLength, TrackPalette.Start).Build(enemyExplosion),

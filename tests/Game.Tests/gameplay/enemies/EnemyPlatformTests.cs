@@ -3,7 +3,7 @@ using VolleyLane.Engine.Rendering;
 using VolleyLane.Game.Content.Enemies;
 using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Gameplay.Enemies;
-using VolleyLane.Game.Tests.Core.Pooling;
+using VolleyLane.Game.Gameplay.Player;
 using VolleyLane.Game.Utility;
 
 namespace VolleyLane.Game.Tests.Gameplay.Enemies;
@@ -173,9 +173,9 @@ public sealed class EnemyPlatformTests
     private static WorldLabel Label(EnemyPlatform platform) =>
         platform.Transform.Find("LivesLabel")!.GameObject.GetComponent<WorldLabel>()!;
 
-    private static List<PoolProbe> Explosions(EnemyScene scene)
+    private static List<EnemyExplosion> Explosions(EnemyScene scene)
     {
-        var found = new List<PoolProbe>();
+        var found = new List<EnemyExplosion>();
         scene.World.FindObjectsOfType(found, includeInactive: true);
         return found;
     }

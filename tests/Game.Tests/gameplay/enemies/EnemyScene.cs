@@ -9,19 +9,19 @@ using VolleyLane.Game.Cameras;
 using VolleyLane.Game.Content.Audio;
 using VolleyLane.Game.Content.Enemies;
 using VolleyLane.Game.Content.Levels;
+using VolleyLane.Game.Content.Player;
 using VolleyLane.Game.Core.Pooling;
 using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Gameplay.Enemies;
 using VolleyLane.Game.Levels;
 using VolleyLane.Game.Profile;
-using VolleyLane.Game.Tests.Core.Pooling;
 using VolleyLane.Game.Utility;
 
 namespace VolleyLane.Game.Tests.Gameplay.Enemies;
 
 /// <summary>
-/// A world for the enemy templates: a loaded profile at a chosen level, a generic pooler with a probe
-/// standing in for the explosion effect, recorded sounds and signals, and a "camera" carrying four edge
+/// A world for the enemy templates: a loaded profile at a chosen level, a generic pooler for the explosion
+/// effects, recorded sounds and signals, and a "camera" carrying four edge
 /// volumes (a view <see cref="ViewHalfHeight"/> high and <see cref="ViewHalfWidth"/> wide) that tests slide
 /// along the track.
 /// </summary>
@@ -68,7 +68,7 @@ internal sealed class EnemyScene : IDisposable
 
     public List<string> Signals { get; } = new();
 
-    public Template Explosion { get; } = PoolProbe.Template("EnemyExplosion");
+    public Template Explosion => PlayerTemplates.EnemyExplosion;
 
     public Transform Camera { get; private set; } = null!;
 
