@@ -3,6 +3,7 @@ using VolleyLane.Engine.Scene;
 using VolleyLane.Game.Content.Levels;
 using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Levels;
+using VolleyLane.Game.Profile;
 
 namespace VolleyLane.Game.Tests.Levels;
 
@@ -242,13 +243,19 @@ public sealed class LevelGeneratorTests
     private static List<(string Name, Vector3 Start)> ContentTrack(int seed)
     {
         Hub.ResetForTests();
-        var world = new VolleyLane.Engine.World(new VolleyLane.Engine.WorldOptions { Seed = seed });
-        var level = 0;
+        PlayerProfile.ResetForTests();
+        var world = new VolleyLane.Engine.World(new VolleyLane.Engine.WorldOptions
+        {
+            Seed = seed,
+            DataPath = Directory.CreateTempSubdirectory("track-").FullName,
+        });
+        PlayerProfile.Init(world);
         LevelGenerator generator = null!;
-        world.LoadScene(w => generator = LevelSystems.Add(w, w.CreateObject("Player").Transform, () => level, v => level = v));
+        world.LoadScene(w => generator = LevelSystems.Add(w, w.CreateObject("Player").Transform));
         world.Frame(1f / 60f);
         var track = generator.Blocks.Select(b => (b.Name, b.GetComponent<RandomBlock>()!.StartPoint)).ToList();
         Hub.ResetForTests();
+        PlayerProfile.ResetForTests();
         return track;
     }
 }

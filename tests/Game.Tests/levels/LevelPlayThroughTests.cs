@@ -5,6 +5,7 @@ using VolleyLane.Game.Content.Levels;
 using VolleyLane.Game.Core.Pooling;
 using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Levels;
+using VolleyLane.Game.Profile;
 using VolleyLane.Game.Tests.Core.Pooling;
 
 namespace VolleyLane.Game.Tests.Levels;
@@ -18,9 +19,8 @@ public sealed class LevelPlayThroughTests : IDisposable
 {
     private const int PrewarmedBullets = 60;
 
-    private readonly World _world = new(new WorldOptions { Seed = 5 });
+    private readonly World _world = new(new WorldOptions { Seed = 5, DataPath = Directory.CreateTempSubdirectory("playthrough-").FullName });
     private readonly List<float> _progress = new();
-    private int _currentLevel;
     private int _boosters;
     private Gun _gun = null!;
     private LevelGenerator _generator = null!;
@@ -29,6 +29,8 @@ public sealed class LevelPlayThroughTests : IDisposable
     {
         Hub.ResetForTests();
         PoolingExt.ResetForTests();
+        PlayerProfile.ResetForTests();
+        PlayerProfile.Init(_world);
         Hub.LevelProgressChanged.Subscribe(_progress.Add);
         Hub.BoosterAchived.Subscribe(() => _boosters++);
         var bullet = PoolProbe.Template("Bullet");
@@ -41,7 +43,7 @@ public sealed class LevelPlayThroughTests : IDisposable
             player.AddComponent<Walker>();
             player.AddComponent<BoosterPicker>();
             _gun = player.AddComponent(new Gun(bullet));
-            _generator = LevelSystems.Add(w, player.Transform, () => _currentLevel, v => _currentLevel = v);
+            _generator = LevelSystems.Add(w, player.Transform);
         });
     }
 
@@ -49,6 +51,7 @@ public sealed class LevelPlayThroughTests : IDisposable
     {
         Hub.ResetForTests();
         PoolingExt.ResetForTests();
+        PlayerProfile.ResetForTests();
     }
 
     [Fact]
@@ -79,7 +82,7 @@ public sealed class LevelPlayThroughTests : IDisposable
         Assert.Equal(destroyed, _world.ObjectsDestroyed);
 
         var oldTrackObjects = CountObjects(oldTrack);
-        _currentLevel++;
+        PlayerProfile.CurrentLevel++;
         Hub.LoadLevel.Fire(false);
         Frame();
 

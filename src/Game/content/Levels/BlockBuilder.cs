@@ -2,6 +2,7 @@ using System.Numerics;
 using VolleyLane.Engine;
 using VolleyLane.Engine.Rendering;
 using VolleyLane.Engine.Scene;
+using VolleyLane.Game.Cameras;
 using VolleyLane.Game.Levels;
 
 namespace VolleyLane.Game.Content.Levels;
@@ -9,7 +10,8 @@ namespace VolleyLane.Game.Content.Levels;
 /// <summary>
 /// Describes one level block and turns it into a template: a root with its <see cref="RandomBlock"/>, the
 /// start marker at the root, the end marker <c>length</c> ahead, a ground strip with side rails and a pad
-/// where each enemy platform will stand, and one <see cref="TrackMarker"/> child per row, zoom or warning.
+/// where each enemy platform will stand, and one <see cref="TrackMarker"/> child per row, zoom or warning;
+/// a zoom marker carries its <see cref="FovTrigger"/>.
 /// The mesh and materials are made once and shared by every instance.
 /// </summary>
 internal sealed class BlockBuilder
@@ -73,6 +75,10 @@ internal sealed class BlockBuilder
             var marker = world.CreateObject(entry.Name, root.Transform);
             marker.Transform.LocalPosition = new Vector3(0f, 0f, entry.Z);
             marker.AddComponent(new TrackMarker().Configure(entry.Kind, entry.Row, entry.ZoomSize));
+            if (entry.Kind == TrackMarkerKind.CameraZoom)
+            {
+                marker.AddComponent(new FovTrigger().Configure(marker.Transform, entry.ZoomSize));
+            }
         }
 
         root.AddComponent(new RandomBlock().Configure(start.Transform, end.Transform, isBooster));
