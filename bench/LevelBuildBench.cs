@@ -22,6 +22,8 @@ public sealed class LevelBuildBench : IBenchCase
     public void Setup()
     {
         PoolingExt.ResetForTests();
+
+        // The track's enemy rows read the profile's level when they deal their lives; a group's first level is the longest.
         _world = ProfileBenchSetup.Start(seed: 1);
         PlayerProfile.CurrentLevel = 0;
         var pooled = new Template("Pooled", w =>

@@ -244,11 +244,8 @@ public sealed class LevelGeneratorTests
     {
         Hub.ResetForTests();
         PlayerProfile.ResetForTests();
-        var world = new VolleyLane.Engine.World(new VolleyLane.Engine.WorldOptions
-        {
-            Seed = seed,
-            DataPath = Directory.CreateTempSubdirectory("track-").FullName,
-        });
+        var dataDir = Directory.CreateTempSubdirectory("track-").FullName;
+        var world = new VolleyLane.Engine.World(new VolleyLane.Engine.WorldOptions { Seed = seed, DataPath = dataDir });
         PlayerProfile.Init(world);
         LevelGenerator generator = null!;
         world.LoadScene(w => generator = LevelSystems.Add(w, w.CreateObject("Player").Transform));
@@ -256,6 +253,7 @@ public sealed class LevelGeneratorTests
         var track = generator.Blocks.Select(b => (b.Name, b.GetComponent<RandomBlock>()!.StartPoint)).ToList();
         Hub.ResetForTests();
         PlayerProfile.ResetForTests();
+        Directory.Delete(dataDir, recursive: true);
         return track;
     }
 }

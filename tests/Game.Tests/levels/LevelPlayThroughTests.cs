@@ -19,7 +19,8 @@ public sealed class LevelPlayThroughTests : IDisposable
 {
     private const int PrewarmedBullets = 60;
 
-    private readonly World _world = new(new WorldOptions { Seed = 5, DataPath = Directory.CreateTempSubdirectory("playthrough-").FullName });
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("playthrough-").FullName;
+    private readonly World _world;
     private readonly List<float> _progress = new();
     private int _boosters;
     private Gun _gun = null!;
@@ -30,6 +31,9 @@ public sealed class LevelPlayThroughTests : IDisposable
         Hub.ResetForTests();
         PoolingExt.ResetForTests();
         PlayerProfile.ResetForTests();
+        _world = new World(new WorldOptions { Seed = 5, DataPath = _dataDir });
+
+        // The track's enemy rows read the profile's level when they deal their lives.
         PlayerProfile.Init(_world);
         Hub.LevelProgressChanged.Subscribe(_progress.Add);
         Hub.BoosterAchived.Subscribe(() => _boosters++);
@@ -52,6 +56,7 @@ public sealed class LevelPlayThroughTests : IDisposable
         Hub.ResetForTests();
         PoolingExt.ResetForTests();
         PlayerProfile.ResetForTests();
+        Directory.Delete(_dataDir, recursive: true);
     }
 
     [Fact]
