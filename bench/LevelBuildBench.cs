@@ -21,9 +21,10 @@ public sealed class LevelBuildBench : IBenchCase
 
     public void Setup()
     {
-        Hub.ResetForTests();
         PoolingExt.ResetForTests();
-        _world = new World(new WorldOptions { Seed = 1 });
+
+        // The track's enemy rows read the profile's level when they deal their lives.
+        _world = ProfileBenchSetup.Start();
         var pooled = new Template("Pooled", w =>
         {
             var go = w.CreateObject("Pooled");

@@ -3,6 +3,7 @@ using VolleyLane.Engine.Scene;
 using VolleyLane.Game.Content.Levels;
 using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Levels;
+using VolleyLane.Game.Profile;
 
 namespace VolleyLane.Game.Tests.Levels;
 
@@ -242,13 +243,18 @@ public sealed class LevelGeneratorTests
     private static List<(string Name, Vector3 Start)> ContentTrack(int seed)
     {
         Hub.ResetForTests();
-        var world = new VolleyLane.Engine.World(new VolleyLane.Engine.WorldOptions { Seed = seed });
+        PlayerProfile.ResetForTests();
+        var dataDir = Directory.CreateTempSubdirectory("track-").FullName;
+        var world = new VolleyLane.Engine.World(new VolleyLane.Engine.WorldOptions { Seed = seed, DataPath = dataDir });
+        PlayerProfile.Init(world);
         var level = 0;
         LevelGenerator generator = null!;
         world.LoadScene(w => generator = LevelSystems.Add(w, w.CreateObject("Player").Transform, () => level, v => level = v));
         world.Frame(1f / 60f);
         var track = generator.Blocks.Select(b => (b.Name, b.GetComponent<RandomBlock>()!.StartPoint)).ToList();
         Hub.ResetForTests();
+        PlayerProfile.ResetForTests();
+        Directory.Delete(dataDir, recursive: true);
         return track;
     }
 }

@@ -5,6 +5,7 @@ using VolleyLane.Game.Content.Levels;
 using VolleyLane.Game.Core.Pooling;
 using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Levels;
+using VolleyLane.Game.Profile;
 using VolleyLane.Game.Tests.Core.Pooling;
 
 namespace VolleyLane.Game.Tests.Levels;
@@ -18,7 +19,8 @@ public sealed class LevelPlayThroughTests : IDisposable
 {
     private const int PrewarmedBullets = 60;
 
-    private readonly World _world = new(new WorldOptions { Seed = 5 });
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("playthrough-").FullName;
+    private readonly World _world;
     private readonly List<float> _progress = new();
     private int _currentLevel;
     private int _boosters;
@@ -29,6 +31,11 @@ public sealed class LevelPlayThroughTests : IDisposable
     {
         Hub.ResetForTests();
         PoolingExt.ResetForTests();
+        PlayerProfile.ResetForTests();
+        _world = new World(new WorldOptions { Seed = 5, DataPath = _dataDir });
+
+        // The track's enemy rows read the profile's level when they deal their lives.
+        PlayerProfile.Init(_world);
         Hub.LevelProgressChanged.Subscribe(_progress.Add);
         Hub.BoosterAchived.Subscribe(() => _boosters++);
         var bullet = PoolProbe.Template("Bullet");
@@ -49,6 +56,8 @@ public sealed class LevelPlayThroughTests : IDisposable
     {
         Hub.ResetForTests();
         PoolingExt.ResetForTests();
+        PlayerProfile.ResetForTests();
+        Directory.Delete(_dataDir, recursive: true);
     }
 
     [Fact]

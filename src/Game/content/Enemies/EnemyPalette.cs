@@ -9,7 +9,7 @@ public static class EnemyPalette
     [
         Color.FromHex("43D35B"),
         Color.FromHex("FFD21F"),
-        Color.FromHex("FF8A1C"),
+        Color.FromHex("FF7A00"),
         Color.FromHex("F23A3A"),
         Color.FromHex("A63BF0"),
     ];

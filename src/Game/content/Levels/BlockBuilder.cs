@@ -2,6 +2,7 @@ using System.Numerics;
 using VolleyLane.Engine;
 using VolleyLane.Engine.Rendering;
 using VolleyLane.Engine.Scene;
+using VolleyLane.Game.Content.Enemies;
 using VolleyLane.Game.Levels;
 
 namespace VolleyLane.Game.Content.Levels;
@@ -9,8 +10,9 @@ namespace VolleyLane.Game.Content.Levels;
 /// <summary>
 /// Describes one level block and turns it into a template: a root with its <see cref="RandomBlock"/>, the
 /// start marker at the root, the end marker <c>length</c> ahead, a ground strip with side rails and a pad
-/// where each enemy platform will stand, and one <see cref="TrackMarker"/> child per row, zoom or warning.
-/// The mesh and materials are made once and shared by every instance.
+/// under each enemy platform, and one <see cref="TrackMarker"/> child per row, zoom or warning. Row markers
+/// get their real enemy row and the warning marker its trigger. The mesh and materials are made once and
+/// shared by every instance.
 /// </summary>
 internal sealed class BlockBuilder
 {
@@ -33,15 +35,18 @@ internal sealed class BlockBuilder
         return this;
     }
 
-    public BlockBuilder Row(float z, RowPlan row) => Add(new MarkerEntry(TrackMarkerKind.EnemyRow, z, row, 0f));
+    public BlockBuilder Row(float z, RowPlan row, RowLives lives) =>
+        Add(new MarkerEntry(TrackMarkerKind.EnemyRow, z, row, 0f, lives));
 
-    public BlockBuilder Boss(float z, RowPlan row) => Add(new MarkerEntry(TrackMarkerKind.BossRow, z, row, 0f));
+    public BlockBuilder Boss(float z, RowPlan row, RowLives lives) =>
+        Add(new MarkerEntry(TrackMarkerKind.BossRow, z, row, 0f, lives));
 
-    public BlockBuilder Zoom(float z, float size) => Add(new MarkerEntry(TrackMarkerKind.CameraZoom, z, default, size));
+    public BlockBuilder Zoom(float z, float size) => Add(new MarkerEntry(TrackMarkerKind.CameraZoom, z, default, size, default));
 
-    public BlockBuilder Warning(float z) => Add(new MarkerEntry(TrackMarkerKind.BossWarning, z, default, 0f));
+    public BlockBuilder Warning(float z) => Add(new MarkerEntry(TrackMarkerKind.BossWarning, z, default, 0f, default));
 
-    public Template Build()
+    /// <param name="enemyExplosion">The pooled effect that every enemy platform of the block ends in.</param>
+    public Template Build(Template enemyExplosion)
     {
         var mesh = BuildMesh();
         Material[] materials =
@@ -54,11 +59,11 @@ internal sealed class BlockBuilder
         var length = _length;
         var isBooster = _isBooster;
         var name = _name;
-        return new Template(name, world => Instantiate(world, name, length, isBooster, mesh, materials, markers));
+        return new Template(name, world => Instantiate(world, name, length, isBooster, mesh, materials, markers, enemyExplosion));
     }
 
-    private static GameObject Instantiate(
-        World world, string name, float length, bool isBooster, Mesh mesh, Material[] materials, MarkerEntry[] markers)
+    private static GameObject Instantiate(World world, string name, float length, bool isBooster, Mesh mesh,
+        Material[] materials, MarkerEntry[] markers, Template enemyExplosion)
     {
         var root = world.CreateObject(name);
         var start = world.CreateObject("StartPoint", root.Transform);
@@ -73,6 +78,16 @@ internal sealed class BlockBuilder
             var marker = world.CreateObject(entry.Name, root.Transform);
             marker.Transform.LocalPosition = new Vector3(0f, 0f, entry.Z);
             marker.AddComponent(new TrackMarker().Configure(entry.Kind, entry.Row, entry.ZoomSize));
+            switch (entry.Kind)
+            {
+                case TrackMarkerKind.EnemyRow or TrackMarkerKind.BossRow:
+                    EnemyRowTemplate.Build(world, marker.Transform, entry.Row, entry.Lives,
+                        entry.Kind == TrackMarkerKind.BossRow, enemyExplosion);
+                    break;
+                case TrackMarkerKind.BossWarning:
+                    BossWarningTemplate.Build(world, marker.Transform);
+                    break;
+            }
         }
 
         root.AddComponent(new RandomBlock().Configure(start.Transform, end.Transform, isBooster));
@@ -103,7 +118,8 @@ internal sealed class BlockBuilder
 
         foreach (var entry in _markers)
         {
-            if (entry.Kind is not (TrackMarkerKind.EnemyRow or TrackMarkerKind.BossRow))
+            // A moving row's platforms slide off any pad laid under them.
+            if (entry.Kind is not (TrackMarkerKind.EnemyRow or TrackMarkerKind.BossRow) || entry.Row.Pattern == RowPattern.Moving)
             {
                 continue;
             }
@@ -126,7 +142,7 @@ internal sealed class BlockBuilder
         return mesh;
     }
 
-    private readonly record struct MarkerEntry(TrackMarkerKind Kind, float Z, RowPlan Row, float ZoomSize)
+    private readonly record struct MarkerEntry(TrackMarkerKind Kind, float Z, RowPlan Row, float ZoomSize, RowLives Lives)
     {
         // Named once here, so laying a block builds no strings.
         public string Name { get; } = Kind.ToString();

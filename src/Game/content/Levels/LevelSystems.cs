@@ -1,5 +1,6 @@
 using VolleyLane.Engine;
 using VolleyLane.Engine.Scene;
+using VolleyLane.Game.Content.Enemies;
 using VolleyLane.Game.Levels;
 
 namespace VolleyLane.Game.Content.Levels;
@@ -13,6 +14,9 @@ public static class LevelSystems
     /// <param name="writeCurrentLevel">Writes it back when a failure sends the player to the group's start.</param>
     public static LevelGenerator Add(World world, Transform player, Func<int> readCurrentLevel, Action<int> writeCurrentLevel)
     {
+        // Named while the scene is built, so the player's creation step finds the layer its probes look for.
+        EnemyLayer.Ensure(world);
+
         var root = world.CreateObject(RootName);
         var spawn = world.CreateObject("StartSpawnPoint", root.Transform);
         spawn.Transform.LocalPosition = TrackTuning.StartSpawnPoint;

@@ -4,6 +4,7 @@ using VolleyLane.Engine.Scene;
 using VolleyLane.Game.Audio;
 using VolleyLane.Game.Core.Pooling;
 using VolleyLane.Game.Core.Signals;
+using VolleyLane.Game.Gameplay.Player;
 using VolleyLane.Game.Levels;
 using VolleyLane.Game.Utility;
 
@@ -16,7 +17,7 @@ namespace VolleyLane.Game.Gameplay.Enemies;
 /// disappears into a pooled explosion with a sound and <c>EnemyPlatformDestroyed</c>.
 /// <para>The platform's forward axis must stay the world's +z: the player's head-on test reads it.</para>
 /// </summary>
-public sealed class EnemyPlatform : Component
+public sealed class EnemyPlatform : Component, ICollisionEnterHandler
 {
     public const int TierCount = 5;
 
@@ -125,6 +126,15 @@ public sealed class EnemyPlatform : Component
     /// <summary>Takes every life at once: a shielded player platform ran into it.</summary>
     public void HitCompletely() => Hit(lives);
 
+    /// <summary>A bullet's damage counts on every contact, also when the bullet ricochets off.</summary>
+    public void OnCollisionEnter(Collision collision)
+    {
+        if (collision.GameObject.TryGetComponent<Bullet>(out var bullet))
+        {
+            Hit(bullet.Damage);
+        }
+    }
+
     protected override void Awake() => UpdateLivesLabel();
 
     private void SetLives(int value)
@@ -146,7 +156,7 @@ public sealed class EnemyPlatform : Component
     private void OnDeadAnimationEnded()
     {
         GameObject.SetActive(false);
-        var explosion = PoolingExt.Pool<IGenericPoolElement>(enemyExplosionTemplate);
+        var explosion = PoolingExt.Pool<EnemyExplosion>(enemyExplosionTemplate);
         if (explosion is not null)
         {
             explosion.Transform.Position = Transform.Position;

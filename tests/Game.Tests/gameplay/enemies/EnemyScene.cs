@@ -1,0 +1,156 @@
+using System.Numerics;
+using VolleyLane.Engine;
+using VolleyLane.Engine.Audio;
+using VolleyLane.Engine.Logging;
+using VolleyLane.Engine.Physics;
+using VolleyLane.Engine.Scene;
+using VolleyLane.Game.Audio;
+using VolleyLane.Game.Cameras;
+using VolleyLane.Game.Content.Audio;
+using VolleyLane.Game.Content.Enemies;
+using VolleyLane.Game.Content.Levels;
+using VolleyLane.Game.Content.Player;
+using VolleyLane.Game.Core.Pooling;
+using VolleyLane.Game.Core.Signals;
+using VolleyLane.Game.Gameplay.Enemies;
+using VolleyLane.Game.Levels;
+using VolleyLane.Game.Profile;
+using VolleyLane.Game.Utility;
+
+namespace VolleyLane.Game.Tests.Gameplay.Enemies;
+
+/// <summary>
+/// A world for the enemy templates: a loaded profile at a chosen level, a generic pooler for the explosion
+/// effects, recorded sounds and signals, and a "camera" carrying four edge
+/// volumes (a view <see cref="ViewHalfHeight"/> high and <see cref="ViewHalfWidth"/> wide) that tests slide
+/// along the track.
+/// </summary>
+internal sealed class EnemyScene : IDisposable
+{
+    public const float Frame = 1f / 60f;
+    public const float ViewHalfHeight = 5f;
+    public const float ViewHalfWidth = 3f;
+
+    public EnemyScene(int currentLevel = 0, int seed = 1)
+    {
+        ResetStatics();
+        World = new World(new WorldOptions { DataPath = DataDir, Seed = seed });
+        World.Log.AddSink(Log);
+        GameWorld.Bind(World);
+        PlayerProfile.Init(World);
+        PlayerProfile.CurrentLevel = currentLevel;
+        World.Audio.Backend = Audio;
+        SoundBank.Install(World.Audio);
+        SoundsManager.Bind(World.Audio);
+        Hub.EnemyPlatformDestroyed.Subscribe(() => Signals.Add("EnemyPlatformDestroyed"));
+        Hub.LevelComplete.Subscribe(() => Signals.Add($"LevelComplete@{PlayerProfile.CurrentLevel}"));
+        Hub.BossAchived.Subscribe(() => Signals.Add("BossAchived"));
+        World.LoadScene(w =>
+        {
+            w.CreateObject("Poolers").AddComponent<GenericPooler>();
+            Camera = w.CreateObject("Camera").Transform;
+            Camera.GameObject.AddComponent(new Rigidbody { IsKinematic = true });
+            Edge(w, "Top", EnemyRow.TopBoundTag, CameraBound.CameraBoundType.Top, new Vector3(0f, 0f, ViewHalfHeight), horizontal: true);
+            Edge(w, "Bottom", EnemyRow.BottomBoundTag, CameraBound.CameraBoundType.Bottom, new Vector3(0f, 0f, -ViewHalfHeight), horizontal: true);
+            Edge(w, "Left", "Untagged", CameraBound.CameraBoundType.Left, new Vector3(-ViewHalfWidth, 0f, 0f), horizontal: false);
+            Edge(w, "Right", "Untagged", CameraBound.CameraBoundType.Right, new Vector3(ViewHalfWidth, 0f, 0f), horizontal: false);
+        });
+        Frames(1);
+    }
+
+    public string DataDir { get; } = Directory.CreateTempSubdirectory("enemies-").FullName;
+
+    public World World { get; }
+
+    public MemoryLogSink Log { get; } = new();
+
+    public RecordingAudioBackend Audio { get; } = new();
+
+    public List<string> Signals { get; } = new();
+
+    public Template Explosion => PlayerTemplates.EnemyExplosion;
+
+    public Transform Camera { get; private set; } = null!;
+
+    public static LevelMetaData Level(int currentLevel) =>
+        new(currentLevel, currentLevel, LevelNumbers.Major(currentLevel), LevelNumbers.Minor(currentLevel), null,
+            new List<Vector3>(), Vector3.Zero, new LevelData("Test"));
+
+    /// <summary>The groups played, in order.</summary>
+    public List<string> Sounds => Audio.Log
+        .Where(e => e.Kind == RecordedAudioKind.Play)
+        .Select(e => World.Audio.Groups.Single(g => g.Clips.Contains(e.Clip!)).Name)
+        .ToList();
+
+    /// <summary>One free-standing platform at <paramref name="at"/>.</summary>
+    public EnemyPlatform Platform(Vector3 at, int lives = EnemyPlatformTemplate.DefaultLives) =>
+        World.Instantiate(EnemyPlatformTemplate.Create(Explosion, lives), at, Quaternion.Identity).GetComponent<EnemyPlatform>()!;
+
+    /// <summary>A real row at <paramref name="at"/>, announced at once.</summary>
+    public EnemyRow Row(RowPlan plan, RowLives lives, Vector3 at, bool boss = false)
+    {
+        var row = World.Construct(w =>
+        {
+            var holder = w.CreateObject("Marker");
+            holder.Transform.Position = at;
+            return EnemyRowTemplate.Build(w, holder.Transform, plan, lives, boss, Explosion);
+        });
+        Hub.LevelDataLoaded.Fire(Level(PlayerProfile.CurrentLevel));
+        return row;
+    }
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            World.Frame(Frame);
+        }
+    }
+
+    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / Frame));
+
+    /// <summary>Slides the camera forward at <paramref name="speed"/> until its centre has reached <paramref name="z"/>.</summary>
+    public void MoveCameraTo(float z, float speed = 3f)
+    {
+        while (Camera.Position.Z < z)
+        {
+            Camera.Position += new Vector3(0f, 0f, MathF.Min(speed * Frame, z - Camera.Position.Z));
+            World.Frame(Frame);
+        }
+    }
+
+    public void Dispose()
+    {
+        ResetStatics();
+        try
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static void ResetStatics()
+    {
+        Hub.ResetForTests();
+        PlayerProfile.ResetForTests();
+        SoundsManager.ResetForTests();
+        StringCache.ResetForTests();
+        PoolingExt.ResetForTests();
+        GameWorld.ResetForTests();
+    }
+
+    private void Edge(World w, string name, string tag, CameraBound.CameraBoundType type, Vector3 at, bool horizontal)
+    {
+        var go = w.CreateObject(name, Camera);
+        go.Tag = tag;
+        go.Transform.LocalPosition = at;
+        go.AddComponent(new BoxCollider
+        {
+            IsTrigger = true,
+            Size = horizontal ? new Vector3(2f * ViewHalfWidth, 20f, 0.1f) : new Vector3(0.1f, 20f, 2f * ViewHalfHeight),
+        });
+        go.AddComponent(new CameraBound().Configure(type));
+    }
+}
