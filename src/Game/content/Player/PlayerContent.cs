@@ -4,6 +4,7 @@ using VolleyLane.Engine.Animation;
 using VolleyLane.Engine.Physics;
 using VolleyLane.Engine.Rendering;
 using VolleyLane.Engine.Scene;
+using VolleyLane.Game.Content.Enemies;
 using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Gameplay.Player;
 
@@ -55,6 +56,8 @@ public static class PlayerContent
 
     public static PlayerPlatform Add(World world, Camera camera)
     {
+        // The platform looks its probes' layer up at creation, so it must be named by then.
+        EnemyLayer.Ensure(world);
         var lane = world.CreateObject("LaneBounds");
         var left = world.CreateObject("LeftBound", lane.Transform).Transform;
         left.LocalPosition = new Vector3(-PlayerTuning.LaneHalfWidth, 0f, 0f);

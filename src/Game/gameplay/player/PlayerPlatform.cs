@@ -24,6 +24,9 @@ public sealed class PlayerPlatform : Singleton<PlayerPlatform>, IFixedUpdateHand
     /// <summary>An enemy closer than this to a probe stops the sideways step altogether.</summary>
     public const float StopDistance = 0.05f;
 
+    /// <summary>How far behind its origin a probe is cast from (see <see cref="Probe"/>).</summary>
+    public const float ProbeBackOff = 0.01f;
+
     private Rigidbody thisRigidbody = null!;
     private BoxCollider thisCollider = null!;
     private Transform leftBounds = null!;
@@ -190,10 +193,14 @@ public sealed class PlayerPlatform : Singleton<PlayerPlatform>, IFixedUpdateHand
     /// </summary>
     private float Probe(Transform origin, Vector3 direction, float length)
     {
-        if (World.Physics.Raycast(origin.Position, direction, out var hit, length) &&
+        // A step of the full hit distance leaves the probe on the enemy's surface, where a ray counts as
+        // starting inside and misses; cast from a hair behind, the enemy is still seen at distance 0.
+        var from = origin.Position - direction * ProbeBackOff;
+        if (World.Physics.Raycast(from, direction, out var hit, length + ProbeBackOff) &&
             hit.Collider.GameObject.Layer == enemyLayer)
         {
-            return hit.Distance < StopDistance ? 0f : hit.Distance;
+            var d = MathF.Max(0f, hit.Distance - ProbeBackOff);
+            return d < StopDistance ? 0f : d;
         }
 
         return length;

@@ -38,6 +38,9 @@ public abstract class Weapon : Component
 
     public Transform GunTransform => gunTransform;
 
+    /// <summary>The projectiles of the last volley.</summary>
+    public IReadOnlyList<Projectile> LastProjectiles => lastProjectiles;
+
     /// <summary>Lives one projectile takes at the group of the last level announced.</summary>
     public int ProjectileDamage => damage * _metaData.MajorLevelIndex;
 
