@@ -24,17 +24,22 @@ public static class EnemyPlatformTemplate
     /// <summary>Tall enough that bullets at any gun height and the player's hull both meet it.</summary>
     public const float ColliderHeight = 1.4f;
 
-    public const float LabelHeight = 1.55f;
+    public const float LabelHeight = 1.65f;
     public const float LabelSize = 0.5f;
     public const float LabelOutline = 0.14f;
 
     /// <summary>Shown lives of a platform built outside a row, before any level announcement.</summary>
     public const int DefaultLives = 5;
 
+    /// <summary>The dark disc the figure stands on, so the figure does not melt into a top of its own colour.</summary>
+    public const float StandDiameter = 0.46f;
+
     private static readonly Mesh SlabMesh = new Mesh("EnemyPlatform.Slab")
         .Add(PrimitiveShape.Cube, new Vector3(0f, BaseHeight / 2f, 0f), new Vector3(Width, BaseHeight, Depth), slot: 0)
         .Add(PrimitiveShape.Cube, new Vector3(0f, BaseHeight + TopHeight / 2f, 0f),
-            new Vector3(Width - 0.08f, TopHeight, Depth - 0.08f), slot: 1);
+            new Vector3(Width - 0.08f, TopHeight, Depth - 0.08f), slot: 1)
+        .Add(PrimitiveShape.Cylinder, new Vector3(0f, BaseHeight + TopHeight + 0.01f, 0f),
+            new Vector3(StandDiameter, 0.02f, StandDiameter), slot: 0);
 
     private static readonly Material Base = new("EnemyPlatform.Base", EnemyPalette.PlatformBase);
 
@@ -65,7 +70,7 @@ public static class EnemyPlatformTemplate
         });
 
         var figure = EnemyFigure.Build(world, root.Transform);
-        figure.Root.Transform.LocalPosition = new Vector3(0f, BaseHeight + TopHeight, 0f);
+        figure.Root.Transform.LocalPosition = new Vector3(0f, BaseHeight + TopHeight + 0.02f, 0f);
         figure.Root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         var animator = figure.Root.AddComponent(new EnemyAnimator().Configure(figure.Animator, figure.Character));
 

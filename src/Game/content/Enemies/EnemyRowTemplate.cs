@@ -21,6 +21,9 @@ public static class EnemyRowTemplate
     public const float SensorHeight = 2f;
     public const float BossSensorWidth = 0.2f;
 
+    /// <summary>Boss platforms stand a size larger than the track's, so the boss reads as one at a glance.</summary>
+    public const float BossScale = 1.2f;
+
     public static EnemyRow Build(World world, Transform parent, RowPlan plan, RowLives lives, bool boss, Template enemyExplosion)
     {
         var root = world.CreateObject(boss ? "BossRow" : "EnemyRow", parent);
@@ -28,7 +31,6 @@ public static class EnemyRowTemplate
         var body = world.CreateObject("Body", root.Transform);
 
         var platforms = new List<EnemyPlatform>(plan.Platforms);
-        var slotWidth = TrackTuning.TrackWidth / plan.Slots;
         var minX = float.MaxValue;
         var maxX = float.MinValue;
         var maxZ = 0f;
@@ -39,10 +41,15 @@ public static class EnemyRowTemplate
                 continue;
             }
 
-            var x = -TrackTuning.TrackWidth / 2f + (slot + 0.5f) * slotWidth;
+            var x = plan.SlotX(slot);
             var z = plan.Pattern == RowPattern.Staggered && slot % 2 == 1 ? TrackTuning.StaggerDepth : 0f;
             var platform = EnemyPlatformTemplate.Build(world, body.Transform, enemyExplosion, lives.AuthoredLives(platforms.Count));
             platform.Transform.LocalPosition = new Vector3(x, 0f, z);
+            if (boss)
+            {
+                platform.Transform.LocalScale = new Vector3(BossScale);
+            }
+
             platforms.Add(platform);
             minX = MathF.Min(minX, x);
             maxX = MathF.Max(maxX, x);

@@ -28,7 +28,8 @@ internal static class FigureMeshes
         .Add(PrimitiveShape.Cube, new Vector3(0f, -0.16f, 0f), new Vector3(0.1f, 0.34f, 0.1f), BodySlot);
 
     public static readonly Mesh Leg = new Mesh("Figure.Leg")
-        .Add(PrimitiveShape.Cube, new Vector3(0f, -0.22f, 0f), new Vector3(0.13f, 0.44f, 0.13f), BodySlot);
+        .Add(PrimitiveShape.Cube, new Vector3(0f, -0.18f, 0f), new Vector3(0.13f, 0.36f, 0.13f), BodySlot)
+        .Add(PrimitiveShape.Cube, new Vector3(0f, -0.4f, 0.02f), new Vector3(0.14f, 0.08f, 0.18f), MetalSlot);
 
     public static readonly Mesh Gun = new Mesh("Figure.Gun")
         .Add(PrimitiveShape.Cube, new Vector3(0f, 0f, 0.12f), new Vector3(0.08f, 0.09f, 0.34f), MetalSlot)

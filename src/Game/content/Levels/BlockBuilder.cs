@@ -10,10 +10,10 @@ namespace VolleyLane.Game.Content.Levels;
 
 /// <summary>
 /// Describes one level block and turns it into a template: a root with its <see cref="RandomBlock"/>, the
-/// start marker at the root, the end marker <c>length</c> ahead, a ground strip with side rails and a pad
-/// under each enemy platform, and one <see cref="TrackMarker"/> child per row, zoom or warning. Row markers
-/// get their real enemy row, the warning marker its trigger and a zoom marker its <see cref="FovTrigger"/>.
-/// The mesh and materials are made once and shared by every instance.
+/// start marker at the root, the end marker <c>length</c> ahead, a ground strip with side rails, and one
+/// <see cref="TrackMarker"/> child per row, zoom or warning. Row markers get their real enemy row, the
+/// warning marker its trigger and a zoom marker its <see cref="FovTrigger"/>. The mesh and materials are
+/// made once and shared by every instance.
 /// </summary>
 internal sealed class BlockBuilder
 {
@@ -54,7 +54,6 @@ internal sealed class BlockBuilder
         [
             new($"{_name}.Ground", _ground),
             new($"{_name}.Rail", TrackPalette.Rail),
-            new($"{_name}.Pad", TrackPalette.Pad),
         ];
         var markers = _markers.ToArray();
         var length = _length;
@@ -112,38 +111,13 @@ internal sealed class BlockBuilder
     private Mesh BuildMesh()
     {
         const float w = TrackTuning.TrackWidth;
-        var mesh = new Mesh(_name)
+        return new Mesh(_name)
             .Add(PrimitiveShape.Cube, new Vector3(0f, -TrackTuning.GroundThickness / 2f, _length / 2f),
                 new Vector3(w, TrackTuning.GroundThickness, _length))
             .Add(PrimitiveShape.Cube, new Vector3(-(w - TrackTuning.RailWidth) / 2f, TrackTuning.RailHeight / 2f, _length / 2f),
                 new Vector3(TrackTuning.RailWidth, TrackTuning.RailHeight, _length), slot: 1)
             .Add(PrimitiveShape.Cube, new Vector3((w - TrackTuning.RailWidth) / 2f, TrackTuning.RailHeight / 2f, _length / 2f),
                 new Vector3(TrackTuning.RailWidth, TrackTuning.RailHeight, _length), slot: 1);
-
-        foreach (var entry in _markers)
-        {
-            // A moving row's platforms slide off any pad laid under them.
-            if (entry.Kind is not (TrackMarkerKind.EnemyRow or TrackMarkerKind.BossRow) || entry.Row.Pattern == RowPattern.Moving)
-            {
-                continue;
-            }
-
-            var slotWidth = w / entry.Row.Slots;
-            for (var slot = 0; slot < entry.Row.Slots; slot++)
-            {
-                if (entry.Row.IsInGap(slot))
-                {
-                    continue;
-                }
-
-                var forward = entry.Row.Pattern == RowPattern.Staggered && slot % 2 == 1 ? TrackTuning.StaggerDepth : 0f;
-                mesh.Add(PrimitiveShape.Cube,
-                    new Vector3(-w / 2f + (slot + 0.5f) * slotWidth, TrackTuning.PadHeight / 2f, entry.Z + forward),
-                    new Vector3(slotWidth - 2f * TrackTuning.PadInset, TrackTuning.PadHeight, TrackTuning.PadDepth), slot: 2);
-            }
-        }
-
-        return mesh;
     }
 
     private readonly record struct MarkerEntry(TrackMarkerKind Kind, float Z, RowPlan Row, float ZoomSize, RowLives Lives)

@@ -12,7 +12,6 @@ public static class TrackPalette
     public static readonly Color Boss = Color.FromHex("E57373");
     public static readonly Color RunOut = Color.FromHex("4DB6AC");
     public static readonly Color Rail = Color.FromHex("FAFAFA");
-    public static readonly Color Pad = Color.FromHex("37474F");
 
     /// <summary>General blocks take these in turn, so neighbouring blocks tell apart.</summary>
     public static readonly Color[] General =

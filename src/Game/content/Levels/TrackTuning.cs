@@ -11,9 +11,6 @@ public static class TrackTuning
     public const float GroundThickness = 0.2f;
     public const float RailWidth = 0.12f;
     public const float RailHeight = 0.08f;
-    public const float PadInset = 0.15f;
-    public const float PadDepth = 0.8f;
-    public const float PadHeight = 0.02f;
 
     /// <summary>How far forward every other platform of a staggered row stands.</summary>
     public const float StaggerDepth = 0.9f;

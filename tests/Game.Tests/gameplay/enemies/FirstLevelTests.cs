@@ -1,0 +1,86 @@
+using System.Numerics;
+using VolleyLane.Engine;
+using VolleyLane.Game.Audio;
+using VolleyLane.Game.Content;
+using VolleyLane.Game.Core;
+using VolleyLane.Game.Core.Pooling;
+using VolleyLane.Game.Core.Signals;
+using VolleyLane.Game.Gameplay.Player;
+using VolleyLane.Game.Profile;
+using VolleyLane.Game.Utility;
+
+namespace VolleyLane.Game.Tests.Gameplay.Enemies;
+
+/// <summary>
+/// The real game scene from a fresh profile: a new player who puts a finger down in the middle and only lets
+/// it wander a little wins the first level, and the level lasts 40 to 80 seconds.
+/// </summary>
+[Collection("GameStatics")]
+public sealed class FirstLevelTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("first-level-").FullName;
+
+    public static TheoryData<int, float> Players => new()
+    {
+        { 1, 0f },
+        { 2, 0f },
+        { 3, 25f },
+        { 4, 25f },
+        { 5, 35f },
+        { 6, 35f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Players))]
+    public void AFingerHeldNearTheMiddle_WinsLevelOne_InAMinuteOrSo(int seed, float wanderPixels)
+    {
+        ResetStatics();
+        var world = new World(new WorldOptions { Seed = seed, DataPath = _dataDir });
+        GameStartup.Run(world, GameScene.Build);
+        var results = new List<string>();
+        var startedAt = -1f;
+        var endedAt = -1f;
+        Hub.GameStarted.Subscribe(() => startedAt = world.Time.TimeSinceStart);
+        Hub.LevelComplete.Subscribe(() => Finish("won"));
+        Hub.LevelFailed.Subscribe(() => Finish("failed"));
+
+        var middle = new Vector2(world.Screen.Width / 2f, world.Screen.Height * 0.7f);
+        var widest = 0f;
+        for (var f = 0; f < 60 * 120 && results.Count == 0; f++)
+        {
+            var t = f * Frame;
+            var finger = middle + new Vector2(wanderPixels * MathF.Sin(0.7f * t + seed), 0f);
+            world.Input.SetPointer(finger, held: startedAt >= 0f);
+            world.Frame(Frame);
+            widest = MathF.Max(widest, MathF.Abs(PlayerPlatform.Instance!.Transform.Position.X));
+        }
+
+        Assert.Equal(["won"], results);
+        Assert.Equal(wanderPixels > 0f, widest > 0.15f);
+        Assert.Equal(1, PlayerProfile.CurrentLevel);
+        Assert.InRange(endedAt - startedAt, 40f, 80f);
+
+        void Finish(string result)
+        {
+            results.Add(result);
+            endedAt = world.Time.TimeSinceStart;
+        }
+    }
+
+    public void Dispose()
+    {
+        ResetStatics();
+        Directory.Delete(_dataDir, recursive: true);
+    }
+
+    private static void ResetStatics()
+    {
+        Hub.ResetForTests();
+        PlayerProfile.ResetForTests();
+        SoundsManager.ResetForTests();
+        StringCache.ResetForTests();
+        PoolingExt.ResetForTests();
+        GameWorld.ResetForTests();
+    }
+}
