@@ -3,6 +3,7 @@ using VolleyLane.Engine.Scene;
 using VolleyLane.Game.Content.Levels;
 using VolleyLane.Game.Core.Pooling;
 using VolleyLane.Game.Core.Signals;
+using VolleyLane.Game.Profile;
 
 namespace VolleyLane.Bench;
 
@@ -15,7 +16,6 @@ public sealed class LevelBuildBench : IBenchCase
     private const int WarmPoolSize = 200;
 
     private World _world = null!;
-    private int _currentLevel;
 
     public string Name => "level-build";
 
@@ -23,8 +23,9 @@ public sealed class LevelBuildBench : IBenchCase
     {
         PoolingExt.ResetForTests();
 
-        // The track's enemy rows read the profile's level when they deal their lives.
-        _world = ProfileBenchSetup.Start();
+        // The track's enemy rows read the profile's level when they deal their lives; a group's first level is the longest.
+        _world = ProfileBenchSetup.Start(seed: 1);
+        PlayerProfile.CurrentLevel = 0;
         var pooled = new Template("Pooled", w =>
         {
             var go = w.CreateObject("Pooled");
@@ -37,7 +38,7 @@ public sealed class LevelBuildBench : IBenchCase
             services.AddComponent<GenericPooler>();
             services.AddComponent(new PoolingPreWarmer().Configure([new PoolData(pooled, WarmPoolSize, PoolType.GenericPooler)]));
             var player = w.CreateObject("Player");
-            LevelSystems.Add(w, player.Transform, () => _currentLevel, v => _currentLevel = v);
+            LevelSystems.Add(w, player.Transform);
         });
         _world.Frame(1f / 60f);
     }

@@ -37,7 +37,7 @@ public sealed class LevelGenerator : Component
     private Vector3 lastSpawnedPosition;
     private Vector3 bossPoint;
 
-    // The profile's CurrentLevel, read and written through this pair until the profile joins the scene.
+    // The profile's CurrentLevel in the game; tests hand in a counter of their own.
     private Func<int> _readCurrentLevel = null!;
     private Action<int> _writeCurrentLevel = null!;
 

@@ -247,9 +247,8 @@ public sealed class LevelGeneratorTests
         var dataDir = Directory.CreateTempSubdirectory("track-").FullName;
         var world = new VolleyLane.Engine.World(new VolleyLane.Engine.WorldOptions { Seed = seed, DataPath = dataDir });
         PlayerProfile.Init(world);
-        var level = 0;
         LevelGenerator generator = null!;
-        world.LoadScene(w => generator = LevelSystems.Add(w, w.CreateObject("Player").Transform, () => level, v => level = v));
+        world.LoadScene(w => generator = LevelSystems.Add(w, w.CreateObject("Player").Transform));
         world.Frame(1f / 60f);
         var track = generator.Blocks.Select(b => (b.Name, b.GetComponent<RandomBlock>()!.StartPoint)).ToList();
         Hub.ResetForTests();

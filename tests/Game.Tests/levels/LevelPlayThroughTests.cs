@@ -22,7 +22,6 @@ public sealed class LevelPlayThroughTests : IDisposable
     private readonly string _dataDir = Directory.CreateTempSubdirectory("playthrough-").FullName;
     private readonly World _world;
     private readonly List<float> _progress = new();
-    private int _currentLevel;
     private int _boosters;
     private Gun _gun = null!;
     private LevelGenerator _generator = null!;
@@ -48,7 +47,7 @@ public sealed class LevelPlayThroughTests : IDisposable
             player.AddComponent<Walker>();
             player.AddComponent<BoosterPicker>();
             _gun = player.AddComponent(new Gun(bullet));
-            _generator = LevelSystems.Add(w, player.Transform, () => _currentLevel, v => _currentLevel = v);
+            _generator = LevelSystems.Add(w, player.Transform);
         });
     }
 
@@ -88,7 +87,7 @@ public sealed class LevelPlayThroughTests : IDisposable
         Assert.Equal(destroyed, _world.ObjectsDestroyed);
 
         var oldTrackObjects = CountObjects(oldTrack);
-        _currentLevel++;
+        PlayerProfile.CurrentLevel++;
         Hub.LoadLevel.Fire(false);
         Frame();
 

@@ -41,7 +41,7 @@ public static class EnemyRowTemplate
 
             var x = -TrackTuning.TrackWidth / 2f + (slot + 0.5f) * slotWidth;
             var z = plan.Pattern == RowPattern.Staggered && slot % 2 == 1 ? TrackTuning.StaggerDepth : 0f;
-            var platform = EnemyPlatformTemplate.Build(world, body.Transform, enemyExplosion);
+            var platform = EnemyPlatformTemplate.Build(world, body.Transform, enemyExplosion, lives.AuthoredLives(platforms.Count));
             platform.Transform.LocalPosition = new Vector3(x, 0f, z);
             platforms.Add(platform);
             minX = MathF.Min(minX, x);

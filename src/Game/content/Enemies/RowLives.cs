@@ -2,6 +2,14 @@ namespace VolleyLane.Game.Content.Enemies;
 
 /// <summary>
 /// The lives a row deals at difficulty factor 1: each platform a random value from <see cref="Min"/> to
-/// <see cref="Max"/>, one of them exactly <see cref="Min"/>. A negative bound keeps every platform's own lives.
+/// <see cref="Max"/>, one of them exactly <see cref="Min"/>. A negative bound keeps every platform's own
+/// authored lives instead, taken in turn from <see cref="Fixed"/>, left to right.
 /// </summary>
-public readonly record struct RowLives(int Min, int Max);
+public readonly record struct RowLives(int Min, int Max, int[]? Fixed = null)
+{
+    public static RowLives Authored(params int[] lives) => new(-1, -1, lives);
+
+    /// <summary>The authored lives of the platform at <paramref name="index"/> from the left.</summary>
+    public int AuthoredLives(int index) =>
+        Fixed is { Length: > 0 } lives ? lives[index % lives.Length] : EnemyPlatformTemplate.DefaultLives;
+}

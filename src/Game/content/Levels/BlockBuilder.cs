@@ -2,6 +2,7 @@ using System.Numerics;
 using VolleyLane.Engine;
 using VolleyLane.Engine.Rendering;
 using VolleyLane.Engine.Scene;
+using VolleyLane.Game.Cameras;
 using VolleyLane.Game.Content.Enemies;
 using VolleyLane.Game.Levels;
 
@@ -11,8 +12,8 @@ namespace VolleyLane.Game.Content.Levels;
 /// Describes one level block and turns it into a template: a root with its <see cref="RandomBlock"/>, the
 /// start marker at the root, the end marker <c>length</c> ahead, a ground strip with side rails and a pad
 /// under each enemy platform, and one <see cref="TrackMarker"/> child per row, zoom or warning. Row markers
-/// get their real enemy row and the warning marker its trigger. The mesh and materials are made once and
-/// shared by every instance.
+/// get their real enemy row, the warning marker its trigger and a zoom marker its <see cref="FovTrigger"/>.
+/// The mesh and materials are made once and shared by every instance.
 /// </summary>
 internal sealed class BlockBuilder
 {
@@ -86,6 +87,9 @@ internal sealed class BlockBuilder
                     break;
                 case TrackMarkerKind.BossWarning:
                     BossWarningTemplate.Build(world, marker.Transform);
+                    break;
+                case TrackMarkerKind.CameraZoom:
+                    marker.AddComponent(new FovTrigger().Configure(marker.Transform, entry.ZoomSize));
                     break;
             }
         }

@@ -2,6 +2,7 @@ using VolleyLane.Engine;
 using VolleyLane.Engine.Scene;
 using VolleyLane.Game.Content.Enemies;
 using VolleyLane.Game.Levels;
+using VolleyLane.Game.Profile;
 
 namespace VolleyLane.Game.Content.Levels;
 
@@ -10,9 +11,8 @@ public static class LevelSystems
 {
     public const string RootName = "Levels";
 
-    /// <param name="readCurrentLevel">Reads the profile's current level.</param>
-    /// <param name="writeCurrentLevel">Writes it back when a failure sends the player to the group's start.</param>
-    public static LevelGenerator Add(World world, Transform player, Func<int> readCurrentLevel, Action<int> writeCurrentLevel)
+    /// <summary>The generator reads the profile's current level and writes it back when a failure sends the player to the group's start.</summary>
+    public static LevelGenerator Add(World world, Transform player)
     {
         // Named while the scene is built, so the player's creation step finds the layer its probes look for.
         EnemyLayer.Ensure(world);
@@ -26,8 +26,8 @@ public static class LevelSystems
             LevelCatalogue.Create(),
             spawn.Transform,
             player,
-            readCurrentLevel,
-            writeCurrentLevel,
+            static () => PlayerProfile.CurrentLevel,
+            static level => PlayerProfile.CurrentLevel = level,
             TrackTuning.BlocksSpacingMin,
             TrackTuning.BlocksSpacingMax));
         root.AddComponent(new ProgressController().Configure(player));

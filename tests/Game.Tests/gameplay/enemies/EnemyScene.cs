@@ -3,6 +3,7 @@ using VolleyLane.Engine;
 using VolleyLane.Engine.Audio;
 using VolleyLane.Engine.Logging;
 using VolleyLane.Engine.Physics;
+using VolleyLane.Engine.Rendering;
 using VolleyLane.Engine.Scene;
 using VolleyLane.Game.Audio;
 using VolleyLane.Game.Cameras;
@@ -13,6 +14,7 @@ using VolleyLane.Game.Content.Player;
 using VolleyLane.Game.Core.Pooling;
 using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Gameplay.Enemies;
+using VolleyLane.Game.Gameplay.Player;
 using VolleyLane.Game.Levels;
 using VolleyLane.Game.Profile;
 using VolleyLane.Game.Utility;
@@ -31,7 +33,8 @@ internal sealed class EnemyScene : IDisposable
     public const float ViewHalfHeight = 5f;
     public const float ViewHalfWidth = 3f;
 
-    public EnemyScene(int currentLevel = 0, int seed = 1)
+    /// <param name="withPlayer">Adds the real player platform, and the camera then keeps level with it.</param>
+    public EnemyScene(int currentLevel = 0, int seed = 1, bool withPlayer = false)
     {
         ResetStatics();
         World = new World(new WorldOptions { DataPath = DataDir, Seed = seed });
@@ -45,6 +48,7 @@ internal sealed class EnemyScene : IDisposable
         Hub.EnemyPlatformDestroyed.Subscribe(() => Signals.Add("EnemyPlatformDestroyed"));
         Hub.LevelComplete.Subscribe(() => Signals.Add($"LevelComplete@{PlayerProfile.CurrentLevel}"));
         Hub.BossAchived.Subscribe(() => Signals.Add("BossAchived"));
+        Hub.LevelFailed.Subscribe(() => Signals.Add("LevelFailed"));
         World.LoadScene(w =>
         {
             w.CreateObject("Poolers").AddComponent<GenericPooler>();
@@ -54,6 +58,12 @@ internal sealed class EnemyScene : IDisposable
             Edge(w, "Bottom", EnemyRow.BottomBoundTag, CameraBound.CameraBoundType.Bottom, new Vector3(0f, 0f, -ViewHalfHeight), horizontal: true);
             Edge(w, "Left", "Untagged", CameraBound.CameraBoundType.Left, new Vector3(-ViewHalfWidth, 0f, 0f), horizontal: false);
             Edge(w, "Right", "Untagged", CameraBound.CameraBoundType.Right, new Vector3(ViewHalfWidth, 0f, 0f), horizontal: false);
+            if (withPlayer)
+            {
+                var camera = Camera.GameObject.AddComponent(new Camera { OrthographicSize = ViewHalfHeight });
+                Player = PlayerContent.Add(w, camera);
+                Camera.GameObject.AddComponent(new KeepLevel(Player.Transform));
+            }
         });
         Frames(1);
     }
@@ -71,6 +81,8 @@ internal sealed class EnemyScene : IDisposable
     public Template Explosion => PlayerTemplates.EnemyExplosion;
 
     public Transform Camera { get; private set; } = null!;
+
+    public PlayerPlatform? Player { get; private set; }
 
     public static LevelMetaData Level(int currentLevel) =>
         new(currentLevel, currentLevel, LevelNumbers.Major(currentLevel), LevelNumbers.Minor(currentLevel), null,
@@ -139,6 +151,12 @@ internal sealed class EnemyScene : IDisposable
         StringCache.ResetForTests();
         PoolingExt.ResetForTests();
         GameWorld.ResetForTests();
+    }
+
+    /// <summary>Keeps the camera's z on its target's after every frame's updates, as the real rig follows the player.</summary>
+    private sealed class KeepLevel(Transform target) : Component, ILateUpdateHandler
+    {
+        public void LateUpdate() => Transform.Position = Transform.Position with { Z = target.Position.Z };
     }
 
     private void Edge(World w, string name, string tag, CameraBound.CameraBoundType type, Vector3 at, bool horizontal)

@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace VolleyLane.Game.Content;
+
+/// <summary>Every number of the game camera: its look, how it follows the platform and the floor of its size.</summary>
+public static class CameraTuning
+{
+    /// <summary>Degrees below the horizon: steep enough to read the lane, low enough to see the figures stand.</summary>
+    public const float PitchDegrees = 58f;
+
+    /// <summary>Depth of the platform along the view.</summary>
+    public const float Distance = 20f;
+
+    /// <summary>The clip planes sit symmetric about the platform's depth, so the edge volumes' centres lie on the ground.</summary>
+    public const float NearClip = 0.5f;
+
+    public const float FarClip = 2f * Distance - NearClip;
+
+    /// <summary>Where the platform rides on the view: centred, low, so the lane ahead fills the portrait screen.</summary>
+    public static readonly Vector2 PlayerOnScreen = new(0.5f, 0.22f);
+
+    /// <summary>A little give along the track, none across it: the lane never slides sideways.</summary>
+    public static readonly Vector3 Damping = new(0f, 0.12f, 0.12f);
+
+    /// <summary>The whole view is free across the lane, so the camera never follows the platform sideways.</summary>
+    public static readonly Vector2 DeadZone = new(2f, 0f);
+
+    /// <summary>
+    /// The smallest orthographic size on any window. Below the sizes the portrait windows get (3.0 at 4:3), so
+    /// only landscape windows meet it, where it keeps a few units of track ahead in view.
+    /// </summary>
+    public const float MinFov = 2.5f;
+
+    /// <summary>The size until the first level is announced.</summary>
+    public const float StartSize = 4f;
+}

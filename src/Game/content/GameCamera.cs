@@ -1,0 +1,16 @@
+using VolleyLane.Engine.Cameras;
+using VolleyLane.Engine.Physics;
+using VolleyLane.Engine.Rendering;
+using VolleyLane.Game.Cameras;
+
+namespace VolleyLane.Game.Content;
+
+/// <summary>The pieces of the game camera that the scene and its tests reach for.</summary>
+public sealed record GameCamera(
+    VirtualCamera Rig,
+    Camera Camera,
+    CameraBounds Bounds,
+    BoxCollider Top,
+    BoxCollider Bottom,
+    BoxCollider Left,
+    BoxCollider Right);

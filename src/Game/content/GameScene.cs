@@ -1,0 +1,50 @@
+using VolleyLane.Engine;
+using VolleyLane.Engine.Rendering;
+using VolleyLane.Game.Audio;
+using VolleyLane.Game.Content.Enemies;
+using VolleyLane.Game.Content.Levels;
+using VolleyLane.Game.Content.Player;
+using VolleyLane.Game.Core;
+using VolleyLane.Game.Core.Pooling;
+using VolleyLane.Game.Gameplay.Player;
+
+namespace VolleyLane.Game.Content;
+
+/// <summary>
+/// The game's one scene: the frame-rate setting, the music, the light, the camera rig with its edge
+/// volumes, the player platform, the pools, the level systems, analytics, and the stand-in for the screens.
+/// </summary>
+public static class GameScene
+{
+    public static readonly Color Background = Color.FromHex("9EDBFF");
+
+    public static void Build(World world)
+    {
+        world.CreateObject("Game Manager").AddComponent<GameManager>();
+        world.CreateObject("Music Player").AddComponent<MusicPlayer>();
+        Light(world.Rendering.Lighting);
+
+        // The platform looks the enemies' layer up in its creation step.
+        EnemyLayer.Ensure(world);
+        var camera = CameraRigContent.Add(world, PlayerTuning.StartPosition);
+        var player = PlayerContent.Add(world, camera.Camera);
+        var gun = player.GetComponentInChildren<FrontWeapon>(includeInactive: true)!.Transform;
+        CameraRigContent.Follow(camera, player.Transform, gun);
+
+        var pools = world.CreateObject("Pools");
+        pools.AddComponent<GenericPooler>();
+        pools.AddComponent(PlayerTemplates.CreatePoolManager());
+
+        LevelSystems.Add(world, player.Transform);
+        AnalyticsContent.Add(world);
+        world.CreateObject("Screens Stand-in").AddComponent<ScreensStandIn>();
+    }
+
+    private static void Light(SceneLighting lighting)
+    {
+        lighting.Background = Background;
+        // Light plus ambient add up to about 1 on the tops, so the palette shows as authored there.
+        lighting.LightColor = new Color(0.6f, 0.58f, 0.55f);
+        lighting.Ambient = new Color(0.48f, 0.5f, 0.56f);
+    }
+}
