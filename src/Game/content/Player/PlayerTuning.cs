@@ -1,4 +1,5 @@
 using System.Numerics;
+using VolleyLane.Game.Content.Levels;
 
 namespace VolleyLane.Game.Content.Player;
 
@@ -22,7 +23,7 @@ public static class PlayerTuning
     public const float ProbeHeight = 0.2f;
 
     /// <summary>The lane's edges: the track's width less its rails.</summary>
-    public const float LaneHalfWidth = 3f - 0.12f;
+    public const float LaneHalfWidth = TrackTuning.TrackWidth / 2f - TrackTuning.RailWidth;
 
     public const int SmallShieldDefense = 1;
     public const int BigShieldDefense = 3;
