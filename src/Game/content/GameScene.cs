@@ -12,7 +12,8 @@ namespace VolleyLane.Game.Content;
 
 /// <summary>
 /// The game's one scene: the frame-rate setting, the music, the light, the camera rig with its edge
-/// volumes, the player platform, the pools, the level systems, analytics, and the stand-in for the screens.
+/// volumes, the player platform, the pools, the level systems and the scenery, analytics, and the stand-in
+/// for the screens.
 /// </summary>
 public static class GameScene
 {
@@ -36,6 +37,7 @@ public static class GameScene
         pools.AddComponent(PlayerTemplates.CreatePoolManager());
 
         LevelSystems.Add(world, player.Transform);
+        TrackScenery.Add(world, player.Transform);
         AnalyticsContent.Add(world);
         world.CreateObject("Screens Stand-in").AddComponent<ScreensStandIn>();
     }

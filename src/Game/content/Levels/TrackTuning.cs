@@ -5,8 +5,11 @@ namespace VolleyLane.Game.Content.Levels;
 /// <summary>The numbers shared by every level block and by the generator; each block's own length and rows are in <see cref="TrackBlocks"/>.</summary>
 public static class TrackTuning
 {
-    /// <summary>A little wider than the view at the widest zoom, so the ground reaches the screen's edges.</summary>
-    public const float TrackWidth = 6f;
+    /// <summary>
+    /// Just inside the view at the size of play (5.05 on every portrait window), so both rails and every
+    /// platform of a row are in sight; the scenery fills the view beyond them.
+    /// </summary>
+    public const float TrackWidth = 5.4f;
 
     public const float GroundThickness = 0.2f;
     public const float RailWidth = 0.12f;

@@ -11,8 +11,9 @@ public static class PlayerPalette
     public static readonly Color Barrel = Color.FromHex("263238");
     public static readonly Color Accent = Color.FromHex("00E5FF");
 
-    public static readonly Color BulletCore = Color.FromHex("FFF59D");
-    public static readonly Color BulletTrail = Color.FromHex("FF9100").WithAlpha(0.55f);
+    public static readonly Color BulletCore = Color.FromHex("FFFDE7");
+    public static readonly Color BulletTrail = Color.FromHex("FFC400");
+    public static readonly Color BulletTrailTip = Color.FromHex("FF6D00").WithAlpha(0.75f);
 
     public static readonly Color BeamStart = Color.FromHex("E0FFFF");
     public static readonly Color BeamEnd = Color.FromHex("00E5FF").WithAlpha(0f);

@@ -16,49 +16,44 @@ namespace VolleyLane.Game.Content.Player;
 public static class PlayerTemplates
 {
     private const int BulletSparks = 6;
-    private const float BulletSparkReach = 0.35f;
-    private const float BulletSparkSize = 0.09f;
-    private const float BulletBurstSeconds = 0.3f;
-    private const int EnemySparks = 14;
-    private const float EnemySparkReach = 1.1f;
-    private const float EnemySparkSize = 0.2f;
-    private const float EnemyBurstSeconds = 0.7f;
-    private const float EnemyFlashSize = 1.5f;
+    private const float BulletSparkReach = 0.45f;
+    private const float BulletSparkSize = 0.12f;
+    private const float BulletBurstSeconds = 0.35f;
+    private const float BulletFlashSize = 0.45f;
+    private const int EnemySparks = 16;
+    private const float EnemySparkReach = 1.15f;
+    private const float EnemySparkSize = 0.22f;
+    private const float EnemyBurstSeconds = 0.8f;
+    private const float EnemyFlashSize = 1.4f;
 
     private static readonly Lazy<Template> LazyBullet = new(BuildBullet);
     private static readonly Lazy<Template> LazyBeam = new(BuildBeam);
     private static readonly Lazy<Template> LazyBulletExplosion = new(() => BuildEffect<BulletExplosion>(
-        "BulletExplosion", BulletSparks, BulletSparkReach, BulletSparkSize, BulletBurstSeconds, flashSize: 0f));
+        "BulletExplosion", BulletSparks, BulletSparkReach, BulletSparkSize, BulletBurstSeconds, BulletFlashSize));
     private static readonly Lazy<Template> LazyEnemyExplosion = new(() => BuildEffect<EnemyExplosion>(
         "EnemyExplosion", EnemySparks, EnemySparkReach, EnemySparkSize, EnemyBurstSeconds, EnemyFlashSize));
 
-    private static readonly Material BulletCore = new("Bullet.Core", PlayerPalette.BulletCore)
-    {
-        Emission = PlayerPalette.BulletCore * 0.9f,
-        Unlit = true,
-    };
+    // Unlit, so the bullet shows its own hot colours whatever the light and the ground beneath.
+    private static readonly Material BulletCore = new("Bullet.Core", PlayerPalette.BulletCore) { Unlit = true };
+    private static readonly Material BulletTrail = new("Bullet.Trail", PlayerPalette.BulletTrail) { Unlit = true };
 
-    private static readonly Material BulletTrail = new("Bullet.Trail", PlayerPalette.BulletTrail)
+    private static readonly Material BulletTrailTip = new("Bullet.TrailTip", PlayerPalette.BulletTrailTip)
     {
-        Emission = PlayerPalette.SparkWarm * 0.6f,
         Transparent = true,
         Unlit = true,
     };
 
-    private static readonly Material BeamImpact = new("Beam.Impact", PlayerPalette.BeamImpact)
-    {
-        Emission = PlayerPalette.BeamImpact,
-        Unlit = true,
-    };
+    private static readonly Material BeamImpact = new("Beam.Impact", PlayerPalette.BeamImpact) { Unlit = true };
 
-    private static readonly Material SparkHot = new("Spark.Hot", PlayerPalette.SparkHot) { Emission = PlayerPalette.SparkHot, Unlit = true };
-    private static readonly Material SparkWarm = new("Spark.Warm", PlayerPalette.SparkWarm) { Emission = PlayerPalette.SparkWarm, Unlit = true };
-    private static readonly Material Flash = new("Flash", PlayerPalette.Flash) { Emission = PlayerPalette.Flash, Transparent = true, Unlit = true };
+    private static readonly Material SparkHot = new("Spark.Hot", PlayerPalette.SparkHot) { Unlit = true };
+    private static readonly Material SparkWarm = new("Spark.Warm", PlayerPalette.SparkWarm) { Unlit = true };
+    private static readonly Material Flash = new("Flash", PlayerPalette.Flash) { Transparent = true, Unlit = true };
 
-    /// <summary>A bright core with a short tail, stretched along the flight; it turns to face where it flies.</summary>
+    /// <summary>A white-hot core with a short amber tail fading to orange, stretched along the flight; it turns to face where it flies.</summary>
     private static readonly Mesh BulletMesh = new Mesh("Bullet")
-        .Add(PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.16f, 0.16f, 0.34f))
-        .Add(PrimitiveShape.Sphere, new Vector3(0f, 0f, -0.28f), new Vector3(0.1f, 0.1f, 0.56f), slot: 1);
+        .Add(PrimitiveShape.Sphere, new Vector3(0f, 0f, -0.5f), new Vector3(0.08f, 0.08f, 0.7f), slot: 2)
+        .Add(PrimitiveShape.Sphere, new Vector3(0f, 0f, -0.2f), new Vector3(0.13f, 0.13f, 0.45f), slot: 1)
+        .Add(PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.18f, 0.18f, 0.3f));
 
     private static readonly Mesh ImpactMesh = new Mesh("Beam.Impact").Add(PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.32f));
     private static readonly Mesh SparkMesh = Mesh.Primitive(PrimitiveShape.Cube);
@@ -77,7 +72,7 @@ public static class PlayerTemplates
         {
             var go = world.CreateObject("Bullet");
             go.Layer = PlayerLayers.Projectile(world);
-            go.AddComponent(new MeshRenderer { Mesh = BulletMesh, Materials = [BulletCore, BulletTrail] });
+            go.AddComponent(new MeshRenderer { Mesh = BulletMesh, Materials = [BulletCore, BulletTrail, BulletTrailTip] });
             var body = go.AddComponent(new Rigidbody { IsKinematic = false, UseGravity = false });
             go.AddComponent(new SphereCollider { Radius = PlayerTuning.BulletRadius });
             go.AddComponent(new Bullet().Configure(body, BulletExplosion));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using VolleyLane.Game.Content.Levels;
 
 namespace VolleyLane.Game.Content.Player;
 
@@ -11,7 +12,7 @@ public static class PlayerTuning
     public static readonly Vector3 StartPosition = Vector3.Zero;
 
     /// <summary>Forward speed; about a minute from the start to the boss of a level.</summary>
-    public const float Speed = 4f;
+    public const float Speed = 4.5f;
 
     /// <summary>The collider: narrower than a one-slot gap between enemy platforms, shallower than they are deep.</summary>
     public static readonly Vector3 ColliderSize = new(0.7f, 0.4f, 0.7f);
@@ -22,14 +23,14 @@ public static class PlayerTuning
     public const float ProbeHeight = 0.2f;
 
     /// <summary>The lane's edges: the track's width less its rails.</summary>
-    public const float LaneHalfWidth = 3f - 0.12f;
+    public const float LaneHalfWidth = TrackTuning.TrackWidth / 2f - TrackTuning.RailWidth;
 
     public const int SmallShieldDefense = 1;
     public const int BigShieldDefense = 3;
     public const float SmallShieldRadius = 0.62f;
     public const float BigShieldRadius = 0.85f;
 
-    public const float FireRate = 0.3f;
+    public const float FireRate = 0.2f;
     public const float BulletsSpeed = 14f;
 
     /// <summary>Ahead of the front probes, so fresh bullets never stand in a probe's way.</summary>
@@ -40,7 +41,7 @@ public static class PlayerTuning
     public const float FrontSpread = -0.3f;
     public const float FrontXSpacing = 0.18f;
     public const float FrontZSpacing = 0.45f;
-    public const int FrontDamage = 1;
+    public const int FrontDamage = 3;
 
     public static readonly Vector3 RearMuzzle = new(0f, 0.35f, -0.45f);
     public const int RearBullets = 0;
@@ -48,13 +49,13 @@ public static class PlayerTuning
     /// <summary>Two columns point 45° out to each side, forward.</summary>
     public const float RearSpread = -MathF.PI / 2f;
     public const float RearXSpacing = 0.6f;
-    public const int RearDamage = 1;
+    public const int RearDamage = 2;
 
     public static readonly Vector3 BeamMuzzle = new(0f, 0.5f, 0.5f);
     public const int Beams = 0;
     public const float BeamSpread = -0.5f;
     public const float BeamXSpacing = 0.12f;
-    public const int BeamDamage = 2;
+    public const int BeamDamage = 3;
     public const float BeamLength = 14f;
     public const float BeamWidth = 0.16f;
 
@@ -62,5 +63,5 @@ public static class PlayerTuning
 
     /// <summary>The barrel's kick on a shot: how far back and how long until it is home again.</summary>
     public const float RecoilDistance = 0.14f;
-    public const float RecoilSeconds = 0.22f;
+    public const float RecoilSeconds = 0.16f;
 }

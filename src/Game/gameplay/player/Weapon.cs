@@ -14,21 +14,23 @@ namespace VolleyLane.Game.Gameplay.Player;
 /// </summary>
 public abstract class Weapon : Component
 {
-    protected Template bulletTemplate = null!;
-    protected Transform gunTransform = null!;
+    private readonly List<Projectile> lastProjectiles = new();
+    private Template bulletTemplate = null!;
+    private Transform gunTransform = null!;
+    private float bulletSpread;
+    private float bulletXSpacing;
+    private float bulletZSpacing;
+    private int damage = 1;
+    private int initialBulletCount;
+    private float bulletSpreadInitial;
+    private float bulletSpacingInitial;
+    private float bulletSpreadIncrement;
+    private bool bounceEnabled;
+    private LevelMetaData _metaData;
+
+    // The boosters of the subclasses change these two.
     protected int bulletCount;
     protected int rowsCount = 1;
-    protected float bulletSpread;
-    protected float bulletXSpacing;
-    protected float bulletZSpacing;
-    protected int damage = 1;
-    protected int initialBulletCount;
-    protected float bulletSpreadInitial;
-    protected float bulletSpacingInitial;
-    protected float bulletSpreadIncrement;
-    protected bool bounceEnabled;
-    protected LevelMetaData _metaData;
-    protected readonly List<Projectile> lastProjectiles = new();
 
     public int BulletCount => bulletCount;
 

@@ -140,11 +140,11 @@ internal sealed class PlayerScene : IDisposable
             return go.AddComponent(new BoxCollider { Size = size });
         });
 
-    /// <summary>A thin trigger volume marked as one edge of the play field.</summary>
-    public CameraBound AddEdge(CameraBound.CameraBoundType type, Vector3 position, Vector3 size) =>
+    /// <summary>A thin trigger volume marked as one edge of the play field; under a parent it travels with it.</summary>
+    public CameraBound AddEdge(CameraBound.CameraBoundType type, Vector3 position, Vector3 size, Transform? parent = null) =>
         World.Construct(w =>
         {
-            var go = w.CreateObject(type + "Bound");
+            var go = w.CreateObject(type + "Bound", parent);
             go.Transform.Position = position;
             go.AddComponent(new BoxCollider { Size = size, IsTrigger = true });
             return go.AddComponent(new CameraBound().Configure(type));

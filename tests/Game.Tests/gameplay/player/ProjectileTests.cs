@@ -32,13 +32,14 @@ public sealed class ProjectileTests : IDisposable
         return bullet;
     }
 
-    private void AddEdges()
+    /// <summary>The four edges of a play field; with a parent they travel along, as the camera's do.</summary>
+    private void AddEdges(Engine.Scene.Transform? parent = null)
     {
         var size = new Vector3(0.1f, 4f, 2f * EdgeZ);
-        _scene.AddEdge(BoundType.Left, new Vector3(-EdgeX, 0.5f, 0f), size);
-        _scene.AddEdge(BoundType.Right, new Vector3(EdgeX, 0.5f, 0f), size);
-        _scene.AddEdge(BoundType.Top, new Vector3(0f, 0.5f, EdgeZ), new Vector3(2f * EdgeX, 4f, 0.1f));
-        _scene.AddEdge(BoundType.Bottom, new Vector3(0f, 0.5f, -EdgeZ), new Vector3(2f * EdgeX, 4f, 0.1f));
+        _scene.AddEdge(BoundType.Left, new Vector3(-EdgeX, 0.5f, 0f), size, parent);
+        _scene.AddEdge(BoundType.Right, new Vector3(EdgeX, 0.5f, 0f), size, parent);
+        _scene.AddEdge(BoundType.Top, new Vector3(0f, 0.5f, EdgeZ), new Vector3(2f * EdgeX, 4f, 0.1f), parent);
+        _scene.AddEdge(BoundType.Bottom, new Vector3(0f, 0.5f, -EdgeZ), new Vector3(2f * EdgeX, 4f, 0.1f), parent);
     }
 
     [Fact]
@@ -184,7 +185,7 @@ public sealed class ProjectileTests : IDisposable
         Assert.Equal(17, enemy.Lives);
         var effects = Pool(PlayerTemplates.BulletExplosion).InUseElements;
         Assert.Equal(1, effects.Count);
-        Assert.Equal(4f - 0.35f, effects[0].Transform.Position.Z, 1);
+        Assert.InRange(effects[0].Transform.Position.Z, 4f - 0.35f - 0.01f, 4f - 0.35f + 0.01f);
     }
 
     [Theory]
@@ -284,17 +285,31 @@ public sealed class ProjectileTests : IDisposable
     [Fact]
     public void SteadyFiring_AllocatesNothingPerFrame()
     {
-        AddEdges();
+        var lane = _scene.World.CreateObject("Lane").Transform;
+        AddEdges(lane);
         _scene.StartLevel();
         Hub.FrontBoosterActivated.Fire();
         Hub.RearBoosterActivated.Fire();
         Hub.LaserBeamBoosterActivated.Fire();
         Hub.RichochetBoosterActivated.Fire();
         Hub.PlayerSwipe.Fire(1.5f);
-        _scene.Frames(240);
 
+        // Long enough for every list, pool and voice of the run to reach its working size (the physics
+        // grid's cell lists keep growing now and then for a while as bullets crowd new cells).
+        for (var i = 0; i < 3600; i++)
+        {
+            lane.Position = new Vector3(0f, 0f, _scene.Position.Z);
+            _scene.Frames(1);
+        }
+
+        _scene.TakeSounds();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        _scene.Frames(120);
+        for (var i = 0; i < 300; i++)
+        {
+            lane.Position = new Vector3(0f, 0f, _scene.Position.Z);
+            _scene.Frames(1);
+        }
+
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(_scene.Volleys > 10);

@@ -206,7 +206,8 @@ public sealed class WeaponTests : IDisposable
         _scene.StartLevel();
         _scene.Frames(60);
         var fired = _scene.Volleys;
-        Assert.InRange(fired, 2, 4);
+        var expected = (int)(1f / PlayerTuning.FireRate);
+        Assert.InRange(fired, expected - 1, expected);
 
         Hub.LevelFailed.Fire();
         _scene.Frames(60);
@@ -302,6 +303,7 @@ public sealed class WeaponTests : IDisposable
         var barrel = _scene.Player.Transform.Find("Turret")!.Find(TurretClips.BarrelPath)!;
         _scene.StartLevel();
         RunToVolley();
+        _scene.Shoot.Enabled = false;
         _scene.Frames(3);
 
         Assert.True(barrel.LocalPosition.Z < TurretClips.BarrelRest.Z - 0.03f, $"barrel at {barrel.LocalPosition}");
