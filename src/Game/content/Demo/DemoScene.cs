@@ -4,6 +4,7 @@ using VolleyLane.Engine.Rendering;
 using VolleyLane.Engine.Scene;
 using VolleyLane.Game.Audio;
 using VolleyLane.Game.Content.Figures;
+using VolleyLane.Game.Content.Ui;
 using VolleyLane.Game.Core;
 
 namespace VolleyLane.Game.Content.Demo;
@@ -57,7 +58,7 @@ public static class DemoScene
         AddBox(world, "Yellow box", new Vector3(0f, 0.55f, 10f), 1.1f, BoxColors[2]).AddComponent(new DemoSpin());
         AddBox(world, "Green box", new Vector3(-1.5f, 0.5f, 11.8f), 1f, BoxColors[3]);
         AddBox(world, "Purple box", new Vector3(1.7f, 0.5f, 13.4f), 1f, BoxColors[4]);
-        DemoPanel.Build(world);
+        WidgetsPreview.Add(world, DemoPanel.Build(world));
     }
 
     private static void AddCamera(World world)
