@@ -46,11 +46,11 @@ public sealed class PhysicsWorld : IWorldSystem
 
     private const int MaxSweepBounces = 4;
 
-    private readonly List<Collider> _colliders = new();
+    private readonly ColliderList _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
-    private readonly List<Collider> _dirty = new();
-    private readonly List<Collider> _moved = new();
-    private readonly List<Collider> _candidates = new();
+    private readonly ColliderList _dirty = new();
+    private readonly ColliderList _moved = new();
+    private readonly ColliderList _candidates = new();
     private readonly List<PhysicsEvent> _exits = new();
     private readonly List<PhysicsEvent> _enters = new();
     private readonly List<PhysicsEvent> _queuedExits = new();
@@ -58,11 +58,13 @@ public sealed class PhysicsWorld : IWorldSystem
     private readonly MessageDispatcher _dispatcher;
     private SpatialGrid _grid = new(DefaultCellSize);
     private bool _bruteForce;
+
+    // The sphere whose body the sweep is moving: its own move needs no bookkeeping.
+    private Collider? _sweeping;
     private bool _inStep;
     private int _delivering;
     private int _step;
     private int _nextId;
-    private int _queryStamp;
 
     internal PhysicsWorld(World world)
     {
@@ -112,7 +114,6 @@ public sealed class PhysicsWorld : IWorldSystem
         try
         {
             _step++;
-            PollLayers();
             Sync();
             ApplyKinematicMoves();
             Sync();
@@ -150,8 +151,9 @@ public sealed class PhysicsWorld : IWorldSystem
         var hitTriggers = HitsTriggers(triggers);
         var found = false;
         var best = maxDistance;
-        foreach (var c in _candidates)
+        for (var i = 0; i < _candidates.Count; i++)
         {
+            var c = _candidates[i];
             if (Accept(c, layerMask, hitTriggers) && RayAgainst(c, origin, direction, best, out var t, out var n) &&
                 (!found || t < best))
             {
@@ -180,8 +182,9 @@ public sealed class PhysicsWorld : IWorldSystem
 
         var hitTriggers = HitsTriggers(triggers);
         var count = 0;
-        foreach (var c in _candidates)
+        for (var i = 0; i < _candidates.Count; i++)
         {
+            var c = _candidates[i];
             if (Accept(c, layerMask, hitTriggers) && RayAgainst(c, origin, direction, maxDistance, out var t, out var n))
             {
                 results[count++] = new RaycastHit(c, origin + direction * t, n, t);
@@ -212,8 +215,9 @@ public sealed class PhysicsWorld : IWorldSystem
         Query(Aabb.FromCenter(center, new Vector3(radius)));
         var hitTriggers = HitsTriggers(triggers);
         var count = 0;
-        foreach (var c in _candidates)
+        for (var i = 0; i < _candidates.Count; i++)
         {
+            var c = _candidates[i];
             if (Accept(c, layerMask, hitTriggers) && SphereAgainst(c, center, radius, out _))
             {
                 results[count++] = c;
@@ -249,8 +253,9 @@ public sealed class PhysicsWorld : IWorldSystem
         Query(box.Bounds);
         var hitTriggers = HitsTriggers(triggers);
         var count = 0;
-        foreach (var c in _candidates)
+        for (var i = 0; i < _candidates.Count; i++)
         {
+            var c = _candidates[i];
             if (!Accept(c, layerMask, hitTriggers))
             {
                 continue;
@@ -285,9 +290,10 @@ public sealed class PhysicsWorld : IWorldSystem
         }
 
         c.Registered = true;
+        c.Physics = this;
         c.RegistryIndex = _colliders.Count;
         _colliders.Add(c);
-        c.LastLayer = c.GameObject.Layer;
+        c.CachedLayer = c.GameObject.Layer;
         c.InDirtyList = false;
         c.UpdateWorldShape(c.Transform.LocalToWorldMatrix);
         SetBody(c, FindBody(c));
@@ -307,10 +313,11 @@ public sealed class PhysicsWorld : IWorldSystem
         }
 
         DropPairs(c);
-        var last = _colliders[^1];
-        _colliders[c.RegistryIndex] = last;
-        last.RegistryIndex = c.RegistryIndex;
-        _colliders.RemoveAt(_colliders.Count - 1);
+        _colliders.RemoveAtSwap(c.RegistryIndex);
+        if (c.RegistryIndex < _colliders.Count)
+        {
+            _colliders[c.RegistryIndex].RegistryIndex = c.RegistryIndex;
+        }
         if (!_bruteForce)
         {
             _grid.Remove(c);
@@ -318,6 +325,7 @@ public sealed class PhysicsWorld : IWorldSystem
 
         SetBody(c, null);
         c.Registered = false;
+        c.Physics = null;
         c.InDirtyList = false;
         c.InMovedList = false;
         FlushIfIdle();
@@ -358,9 +366,27 @@ public sealed class PhysicsWorld : IWorldSystem
         FlushIfIdle();
     }
 
+    internal void OnLayerChanged(GameObject go)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { Registered: true } c)
+            {
+                c.CachedLayer = go.Layer;
+                MarkMoved(c);
+            }
+        }
+    }
+
     /// <summary>The collider's pose or shape changed: refresh it before the next query and test it in the next step.</summary>
     internal void OnColliderMoved(Collider c)
     {
+        if (c == _sweeping)
+        {
+            return;
+        }
+
         if (!c.InDirtyList)
         {
             c.InDirtyList = true;
@@ -410,6 +436,23 @@ public sealed class PhysicsWorld : IWorldSystem
         c.Body?.Colliders.Remove(c);
         c.Body = body;
         body?.Colliders.Add(c);
+    }
+
+    /// <summary>Cheap rejection by bounding spheres before the exact tests.</summary>
+    private static bool Near(Collider o, Vector3 center, float radius)
+    {
+        var reach = radius + o.Reach;
+        return Vector3.DistanceSquared(center, o.Centre) < reach * reach;
+    }
+
+    /// <summary>Whether the bounding sphere comes within the radius of the path; errs towards yes.</summary>
+    private static bool NearPath(Collider o, Vector3 start, Vector3 displacement, float radius)
+    {
+        var toCentre = o.Centre - start;
+        var length2 = displacement.LengthSquared();
+        var t = length2 > 0f ? Math.Clamp(Vector3.Dot(toCentre, displacement) / length2, 0f, 1f) : 0f;
+        var reach = (radius + o.Reach) * 1.0001f + 1e-6f;
+        return Vector3.DistanceSquared(toCentre, displacement * t) <= reach * reach;
     }
 
     /// <summary>Normal towards the sphere.</summary>
@@ -467,7 +510,7 @@ public sealed class PhysicsWorld : IWorldSystem
             : ShapeTests.RayBox(origin, direction, maxDistance, c.Box, out distance, out normal);
 
     private static bool Accept(Collider c, int layerMask, bool hitTriggers) =>
-        PhysicsLayers.InMask(layerMask, c.GameObject.Layer) && (hitTriggers || !c.IsTrigger);
+        PhysicsLayers.InMask(layerMask, c.CachedLayer) && (hitTriggers || !c.IsTrigger);
 
     private static void Push(Rigidbody body, Vector3 offset) => body.Transform.Position += offset;
 
@@ -499,34 +542,36 @@ public sealed class PhysicsWorld : IWorldSystem
         _candidates.Clear();
         if (_bruteForce)
         {
-            _candidates.AddRange(_colliders);
+            for (var i = 0; i < _colliders.Count; i++)
+            {
+                _candidates.Add(_colliders[i]);
+            }
         }
         else
         {
-            _grid.QueryRay(origin, direction, maxDistance, _candidates, ++_queryStamp);
+            _grid.QueryRay(origin, direction, maxDistance, _candidates);
         }
 
         return true;
     }
 
-    /// <summary>Candidates whose bounds meet the box; a box wider than the whole scene is cheaper as a plain scan.</summary>
+    /// <summary>Candidates whose bounds meet the box; a box over more cells than there are colliders is cheaper as a plain scan.</summary>
     private void Query(in Aabb box)
     {
         _candidates.Clear();
-        if (_bruteForce || _grid.CellCount(box) > _colliders.Count)
+        if (!_bruteForce && _grid.TryQuery(box, _candidates, _colliders.Count))
         {
-            foreach (var c in _colliders)
-            {
-                if (c.Bounds.Overlaps(box))
-                {
-                    _candidates.Add(c);
-                }
-            }
-
             return;
         }
 
-        _grid.Query(box, _candidates, ++_queryStamp);
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.Bounds.Overlaps(box))
+            {
+                _candidates.Add(c);
+            }
+        }
     }
 
     private void Rebuild(float cellSize)
@@ -537,8 +582,9 @@ public sealed class PhysicsWorld : IWorldSystem
             return;
         }
 
-        foreach (var c in _colliders)
+        for (var i = 0; i < _colliders.Count; i++)
         {
+            var c = _colliders[i];
             _grid.Insert(c);
         }
     }
@@ -554,25 +600,13 @@ public sealed class PhysicsWorld : IWorldSystem
 
     private void MarkAllMoved()
     {
-        foreach (var c in _colliders)
+        for (var i = 0; i < _colliders.Count; i++)
         {
+            var c = _colliders[i];
             MarkMoved(c);
         }
     }
 
-    /// <summary>Layers are plain numbers on the scene object; a change is noticed here, once per step.</summary>
-    private void PollLayers()
-    {
-        foreach (var c in _colliders)
-        {
-            var layer = c.GameObject.Layer;
-            if (layer != c.LastLayer)
-            {
-                c.LastLayer = layer;
-                MarkMoved(c);
-            }
-        }
-    }
 
     private void Sync()
     {
@@ -779,17 +813,15 @@ public sealed class PhysicsWorld : IWorldSystem
         var r = s.SphereRadius;
         var v = body.Velocity;
 
-        Query(Aabb.FromCenter(c, new Vector3(r)));
-        foreach (var o in _candidates)
+        // One query covers the start and the straight path; another is made only once the path bends.
+        var searched = Aabb.Swept(c, r, v * dt);
+        Query(searched);
+        var bent = false;
+        for (var i = 0; i < _candidates.Count; i++)
         {
-            if (!Eligible(s, o) || !SphereAgainst(o, c, r, out var contact))
+            var o = _candidates[i];
+            if (s.IsTrigger || o.IsTrigger || !Near(o, c, r) || !Eligible(s, o) || !SphereAgainst(o, c, r, out var contact))
             {
-                continue;
-            }
-
-            if (s.IsTrigger || o.IsTrigger)
-            {
-                RecordPair(s, o, PairKind.Trigger, contact);
                 continue;
             }
 
@@ -797,10 +829,11 @@ public sealed class PhysicsWorld : IWorldSystem
             c += contact.Normal * (contact.Depth + Skin);
             v = Reflect(v, contact.Normal);
             ReflectIfDynamic(o, -contact.Normal);
+            bent = true;
         }
 
         var remaining = 1f;
-        for (var bounce = 0; bounce < MaxSweepBounces && remaining > 0f; bounce++)
+        for (var bounce = 0; bounce < MaxSweepBounces; bounce++)
         {
             var d = v * (dt * remaining);
             if (d == Vector3.Zero)
@@ -808,15 +841,23 @@ public sealed class PhysicsWorld : IWorldSystem
                 break;
             }
 
-            Query(Aabb.Swept(c, r, d));
+            if (bent)
+            {
+                searched = Aabb.Swept(c, r, d);
+                Query(searched);
+            }
+
+            bent = true;
             var best = float.MaxValue;
             Collider? hit = null;
             var hitNormal = Vector3.Zero;
             if (!s.IsTrigger)
             {
-                foreach (var o in _candidates)
+                for (var i = 0; i < _candidates.Count; i++)
                 {
-                    if (!o.IsTrigger && Eligible(s, o) && SweepAgainst(o, c, d, r, out var t, out var n) && t < best)
+                    var o = _candidates[i];
+                    if (!o.IsTrigger && NearPath(o, c, d, r) && Eligible(s, o) &&
+                        SweepAgainst(o, c, d, r, out var t, out var n) && t < best)
                     {
                         best = t;
                         hit = o;
@@ -825,13 +866,15 @@ public sealed class PhysicsWorld : IWorldSystem
                 }
             }
 
+            // Triggers the path enters from outside, up to the first hit.
             var reach = hit is null ? 1f : best;
-            foreach (var o in _candidates)
+            for (var i = 0; i < _candidates.Count; i++)
             {
-                if ((s.IsTrigger || o.IsTrigger) && Eligible(s, o) && !Seen(s, o) &&
-                    (SphereAgainst(o, c, r, out _) || (SweepAgainst(o, c, d, r, out var t, out _) && t <= reach)))
+                var o = _candidates[i];
+                if ((s.IsTrigger || o.IsTrigger) && NearPath(o, c, d, r) && Eligible(s, o) &&
+                    !SphereAgainst(o, c, r, out _) && SweepAgainst(o, c, d, r, out var t, out _) && t <= reach)
                 {
-                    RecordPair(s, o, PairKind.Trigger, default);
+                    RecordCrossing(s, o);
                 }
             }
 
@@ -855,16 +898,48 @@ public sealed class PhysicsWorld : IWorldSystem
             remaining *= 1f - best;
         }
 
-        body.Velocity = v;
-        if (c != start)
+        // Triggers the sphere ends in; the last query's box holds the end of the path unless a push moved it.
+        var end = Aabb.FromCenter(c, new Vector3(r));
+        if (!searched.Contains(end))
         {
-            body.Transform.Position += c - start;
+            Query(end);
         }
 
-        if (s.InDirtyList)
+        for (var i = 0; i < _candidates.Count; i++)
         {
-            s.InDirtyList = false;
-            Refresh(s);
+            var o = _candidates[i];
+            if ((s.IsTrigger || o.IsTrigger) && Near(o, c, r) && Eligible(s, o) && SphereAgainst(o, c, r, out _))
+            {
+                RecordPair(s, o, PairKind.Trigger, default);
+            }
+        }
+
+        body.Velocity = v;
+        if (c == start)
+        {
+            return;
+        }
+
+        var transform = body.Transform;
+        _sweeping = s;
+        if (transform.Parent is null)
+        {
+            transform.LocalPosition += c - start;
+        }
+        else
+        {
+            transform.Position += c - start;
+        }
+
+        _sweeping = null;
+        // A translation moves the sphere and nothing else: no need to rebuild its shape from the transform.
+        s.MovedStep = _step;
+        s.SphereCenter = c;
+        s.Centre = c;
+        s.Bounds = Aabb.FromCenter(c, new Vector3(r));
+        if (!_bruteForce)
+        {
+            _grid.Update(s);
         }
     }
 
@@ -1016,6 +1091,17 @@ public sealed class PhysicsWorld : IWorldSystem
 
                 FlushQueuedExits();
             }
+
+            // Triggers passed through within the step leave after everything has entered.
+            foreach (var e in _enters)
+            {
+                if (_pairs.TryGetIndex(e.Key, out var at) && _pairs[at].Transient && _pairs[at].Entered)
+                {
+                    _pairs.RemoveAt(at);
+                    _dispatcher.TriggerExit(e);
+                    FlushQueuedExits();
+                }
+            }
         }
         finally
         {
@@ -1039,7 +1125,7 @@ public sealed class PhysicsWorld : IWorldSystem
             return false;
         }
 
-        return Layers.Collide(a.LastLayer, b.LastLayer);
+        return Layers.Collide(a.CachedLayer, b.CachedLayer);
     }
 
     private bool Seen(Collider a, Collider b) =>
@@ -1051,7 +1137,9 @@ public sealed class PhysicsWorld : IWorldSystem
         var key = PairTable.Key(a, b);
         if (_pairs.TryGetIndex(key, out var index))
         {
-            _pairs[index].SeenStep = _step;
+            ref var p = ref _pairs[index];
+            p.SeenStep = _step;
+            p.Transient = false;
             return;
         }
 
@@ -1064,6 +1152,24 @@ public sealed class PhysicsWorld : IWorldSystem
         e.Point = contact.Point;
         e.Separation = -contact.Depth;
         _enters.Add(e);
+    }
+
+    /// <summary>
+    /// A sphere's path entered a trigger during the step. A pair that was not inside enters now and, unless
+    /// it is found inside at the end of the step, exits again right after its enter. A pair that was inside
+    /// and is not inside at the end has left, whatever happened in between.
+    /// </summary>
+    private void RecordCrossing(Collider a, Collider b)
+    {
+        var key = PairTable.Key(a, b);
+        if (_pairs.TryGetIndex(key, out _))
+        {
+            return;
+        }
+
+        RecordPair(a, b, PairKind.Trigger, default);
+        _pairs.TryGetIndex(key, out var index);
+        _pairs[index].Transient = true;
     }
 
     private static PhysicsEvent MakeEvent(ulong key, Collider low, Collider high, PairKind kind) => new()

@@ -5,10 +5,12 @@ namespace VolleyLane.Engine.Physics;
 /// <summary>
 /// Uniform grid broad phase over the x–z plane: cells are columns along y, because play happens on the
 /// track plane while edge volumes reach through the whole depth of the view. Cells are found by a packed
-/// key (x in the high half, z in the low half); each collider remembers the cell range it is filed under,
-/// so a move that stays inside its cells costs nothing. Colliders spanning more than
-/// <see cref="MaxCellsPerCollider"/> cells (or with non-finite bounds) go into one list every query scans.
-/// Emptied cells return their lists to a free stack, so a steady scene allocates nothing.
+/// key (x in the high half, z in the low half) and hold slot numbers; each slot keeps its collider's bounds
+/// and query stamp in dense arrays, so a query reads no collider it does not return. Each collider
+/// remembers the cell range it is filed under, so a move that stays inside its cells only rewrites its
+/// bounds. Colliders spanning more than <see cref="MaxCellsPerCollider"/> cells (or with non-finite bounds)
+/// go into one list every query scans. Emptied cells and freed slots are reused, so a steady scene
+/// allocates nothing.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -17,11 +19,16 @@ internal sealed class SpatialGrid
     // Cell coordinates stay well inside int so that packing and stepping never overflow.
     private const float CoordinateLimit = 1e9f;
 
-    private readonly Dictionary<long, int> _cellIndex = new();
-    private readonly List<List<Collider>> _cells = new();
-    private readonly Stack<int> _free = new();
-    private readonly List<Collider> _large = new();
+    private readonly CellMap _cellIndex = new();
+    private readonly List<SlotList> _cells = new();
+    private readonly Stack<int> _freeCells = new();
+    private readonly SlotList _large = new();
+    private readonly Stack<int> _freeSlots = new();
+    private readonly ColliderList _slots = new();
     private readonly float _inverse;
+    private Aabb[] _bounds = new Aabb[64];
+    private int[] _stamps = new int[64];
+    private int _stamp;
     private bool _hasCells;
     private int _minX;
     private int _minZ;
@@ -38,77 +45,41 @@ internal sealed class SpatialGrid
 
     public void Insert(Collider c)
     {
-        if (!Range(c.Bounds, out var x0, out var z0, out var x1, out var z1) ||
-            (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider)
+        int slot;
+        if (_freeSlots.Count > 0)
         {
-            c.InLargeList = true;
-            c.LargeIndex = _large.Count;
-            _large.Add(c);
-            return;
-        }
-
-        c.InLargeList = false;
-        c.CellX0 = x0;
-        c.CellZ0 = z0;
-        c.CellX1 = x1;
-        c.CellZ1 = z1;
-        for (var x = x0; x <= x1; x++)
-        {
-            for (var z = z0; z <= z1; z++)
-            {
-                CellFor(x, z).Add(c);
-            }
-        }
-
-        if (!_hasCells)
-        {
-            _hasCells = true;
-            (_minX, _minZ, _maxX, _maxZ) = (x0, z0, x1, z1);
+            slot = _freeSlots.Pop();
+            _slots.Set(slot, c);
         }
         else
         {
-            _minX = Math.Min(_minX, x0);
-            _minZ = Math.Min(_minZ, z0);
-            _maxX = Math.Max(_maxX, x1);
-            _maxZ = Math.Max(_maxZ, z1);
+            slot = _slots.Count;
+            _slots.Add(c);
+            if (slot == _bounds.Length)
+            {
+                Array.Resize(ref _bounds, slot * 2);
+                Array.Resize(ref _stamps, slot * 2);
+            }
         }
+
+        c.GridSlot = slot;
+        _bounds[slot] = c.Bounds;
+        _stamps[slot] = 0;
+        File(c);
     }
 
     public void Remove(Collider c)
     {
-        if (c.InLargeList)
-        {
-            var last = _large.Count - 1;
-            var moved = _large[last];
-            _large[c.LargeIndex] = moved;
-            moved.LargeIndex = c.LargeIndex;
-            _large.RemoveAt(last);
-            c.InLargeList = false;
-            return;
-        }
-
-        for (var x = c.CellX0; x <= c.CellX1; x++)
-        {
-            for (var z = c.CellZ0; z <= c.CellZ1; z++)
-            {
-                var key = Key(x, z);
-                var index = _cellIndex[key];
-                var list = _cells[index];
-                var at = list.IndexOf(c);
-                list[at] = list[^1];
-                list.RemoveAt(list.Count - 1);
-                if (list.Count == 0)
-                {
-                    _cellIndex.Remove(key);
-                    _free.Push(index);
-                }
-            }
-        }
+        Unfile(c);
+        _slots.Forget(c.GridSlot);
+        _freeSlots.Push(c.GridSlot);
+        c.GridSlot = -1;
     }
 
-    /// <summary>Re-files a collider whose bounds changed; nothing happens while it stays in the same cells.</summary>
+    /// <summary>Takes the collider's new bounds; it is re-filed only when it left its cells.</summary>
     public void Update(Collider c)
     {
+        _bounds[c.GridSlot] = c.Bounds;
         var fits = Range(c.Bounds, out var x0, out var z0, out var x1, out var z1) &&
                    (long)(x1 - x0 + 1) * (z1 - z0 + 1) <= MaxCellsPerCollider;
         if (c.InLargeList ? !fits : fits && x0 == c.CellX0 && z0 == c.CellZ0 && x1 == c.CellX1 && z1 == c.CellZ1)
@@ -116,70 +87,54 @@ internal sealed class SpatialGrid
             return;
         }
 
-        Remove(c);
-        Insert(c);
+        Unfile(c);
+        File(c);
     }
 
-    /// <summary>How many cells a query of these bounds would visit, to choose between the grid and a plain scan.</summary>
-    public long CellCount(in Aabb box)
+    /// <summary>
+    /// Adds every collider whose bounds meet the box, each once. Returns false, adding nothing, when the box
+    /// spans more than <paramref name="maxCells"/> occupied cells: a plain scan is cheaper then.
+    /// </summary>
+    public bool TryQuery(in Aabb box, ColliderList results, int maxCells)
     {
         if (!Range(box, out var x0, out var z0, out var x1, out var z1))
         {
-            return long.MaxValue;
+            return false;
         }
 
-        if (!_hasCells)
+        var stamp = ++_stamp;
+        if (_hasCells)
         {
-            return 0;
-        }
-
-        x0 = Math.Max(x0, _minX);
-        z0 = Math.Max(z0, _minZ);
-        x1 = Math.Min(x1, _maxX);
-        z1 = Math.Min(z1, _maxZ);
-        return x1 < x0 || z1 < z0 ? 0 : (long)(x1 - x0 + 1) * (z1 - z0 + 1);
-    }
-
-    /// <summary>Adds every collider whose bounds meet the box, each once (by <paramref name="stamp"/>).</summary>
-    public void Query(in Aabb box, List<Collider> results, int stamp)
-    {
-        foreach (var c in _large)
-        {
-            Offer(c, box, results, stamp);
-        }
-
-        if (!_hasCells || !Range(box, out var x0, out var z0, out var x1, out var z1))
-        {
-            return;
-        }
-
-        x0 = Math.Max(x0, _minX);
-        z0 = Math.Max(z0, _minZ);
-        x1 = Math.Min(x1, _maxX);
-        z1 = Math.Min(z1, _maxZ);
-        for (var x = x0; x <= x1; x++)
-        {
-            for (var z = z0; z <= z1; z++)
+            x0 = Math.Max(x0, _minX);
+            z0 = Math.Max(z0, _minZ);
+            x1 = Math.Min(x1, _maxX);
+            z1 = Math.Min(z1, _maxZ);
+            if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > maxCells)
             {
-                if (_cellIndex.TryGetValue(Key(x, z), out var index))
+                return false;
+            }
+
+            for (var x = x0; x <= x1; x++)
+            {
+                for (var z = z0; z <= z1; z++)
                 {
-                    foreach (var c in _cells[index])
+                    if (_cellIndex.TryGetValue(Key(x, z), out var index))
                     {
-                        Offer(c, box, results, stamp);
+                        Offer(_cells[index], box, results, stamp);
                     }
                 }
             }
         }
+
+        Offer(_large, box, results, stamp);
+        return true;
     }
 
     /// <summary>Adds every collider filed in a cell the ray crosses within its length (a 2D grid walk), each once.</summary>
-    public void QueryRay(Vector3 origin, Vector3 direction, float maxDistance, List<Collider> results, int stamp)
+    public void QueryRay(Vector3 origin, Vector3 direction, float maxDistance, ColliderList results)
     {
-        foreach (var c in _large)
-        {
-            Take(c, results, stamp);
-        }
-
+        var stamp = ++_stamp;
+        Take(_large, results, stamp);
         if (!_hasCells)
         {
             return;
@@ -207,10 +162,7 @@ internal sealed class SpatialGrid
         {
             if (_cellIndex.TryGetValue(Key(cx, cz), out var index))
             {
-                foreach (var c in _cells[index])
-                {
-                    Take(c, results, stamp);
-                }
+                Take(_cells[index], results, stamp);
             }
 
             if (stepX == 0 && stepZ == 0)
@@ -265,28 +217,99 @@ internal sealed class SpatialGrid
         return true;
     }
 
-    private static void Offer(Collider c, in Aabb box, List<Collider> results, int stamp)
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+
+    private void Offer(SlotList cell, in Aabb box, ColliderList results, int stamp)
     {
-        if (c.QueryStamp != stamp)
+        for (var i = 0; i < cell.Count; i++)
         {
-            c.QueryStamp = stamp;
-            if (c.Bounds.Overlaps(box))
+            var slot = cell[i];
+            if (_stamps[slot] != stamp)
             {
-                results.Add(c);
+                _stamps[slot] = stamp;
+                if (_bounds[slot].Overlaps(box))
+                {
+                    results.Add(_slots[slot]);
+                }
             }
         }
     }
 
-    private static void Take(Collider c, List<Collider> results, int stamp)
+    private void Take(SlotList cell, ColliderList results, int stamp)
     {
-        if (c.QueryStamp != stamp)
+        for (var i = 0; i < cell.Count; i++)
         {
-            c.QueryStamp = stamp;
-            results.Add(c);
+            var slot = cell[i];
+            if (_stamps[slot] != stamp)
+            {
+                _stamps[slot] = stamp;
+                results.Add(_slots[slot]);
+            }
         }
     }
 
-    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+    private void File(Collider c)
+    {
+        if (!Range(c.Bounds, out var x0, out var z0, out var x1, out var z1) ||
+            (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider)
+        {
+            c.InLargeList = true;
+            _large.Add(c.GridSlot);
+            return;
+        }
+
+        c.InLargeList = false;
+        c.CellX0 = x0;
+        c.CellZ0 = z0;
+        c.CellX1 = x1;
+        c.CellZ1 = z1;
+        for (var x = x0; x <= x1; x++)
+        {
+            for (var z = z0; z <= z1; z++)
+            {
+                CellFor(x, z).Add(c.GridSlot);
+            }
+        }
+
+        if (!_hasCells)
+        {
+            _hasCells = true;
+            (_minX, _minZ, _maxX, _maxZ) = (x0, z0, x1, z1);
+        }
+        else
+        {
+            _minX = Math.Min(_minX, x0);
+            _minZ = Math.Min(_minZ, z0);
+            _maxX = Math.Max(_maxX, x1);
+            _maxZ = Math.Max(_maxZ, z1);
+        }
+    }
+
+    private void Unfile(Collider c)
+    {
+        if (c.InLargeList)
+        {
+            _large.Remove(c.GridSlot);
+            c.InLargeList = false;
+            return;
+        }
+
+        for (var x = c.CellX0; x <= c.CellX1; x++)
+        {
+            for (var z = c.CellZ0; z <= c.CellZ1; z++)
+            {
+                var key = Key(x, z);
+                _cellIndex.TryGetValue(key, out var index);
+                var cell = _cells[index];
+                cell.Remove(c.GridSlot);
+                if (cell.Count == 0)
+                {
+                    _cellIndex.Remove(key);
+                    _freeCells.Push(index);
+                }
+            }
+        }
+    }
 
     private int Cell(float v) => (int)MathF.Floor(Math.Clamp(v * _inverse, -CoordinateLimit, CoordinateLimit));
 
@@ -306,7 +329,7 @@ internal sealed class SpatialGrid
         return true;
     }
 
-    private List<Collider> CellFor(int x, int z)
+    private SlotList CellFor(int x, int z)
     {
         var key = Key(x, z);
         if (_cellIndex.TryGetValue(key, out var index))
@@ -314,14 +337,14 @@ internal sealed class SpatialGrid
             return _cells[index];
         }
 
-        if (_free.Count > 0)
+        if (_freeCells.Count > 0)
         {
-            index = _free.Pop();
+            index = _freeCells.Pop();
         }
         else
         {
             index = _cells.Count;
-            _cells.Add(new List<Collider>(4));
+            _cells.Add(new SlotList());
         }
 
         _cellIndex.Add(key, index);

@@ -8,6 +8,7 @@ public sealed class GameObject : EngineObject
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private int _layer;
 
     internal GameObject(World world, string name) : base(name)
     {
@@ -21,7 +22,21 @@ public sealed class GameObject : EngineObject
 
     public string Tag { get; set; } = "Untagged";
 
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value)
+            {
+                return;
+            }
+
+            _layer = value;
+            // Pairs depend on layers: the physics tests this object's colliders again at its next step.
+            World.Physics.OnLayerChanged(this);
+        }
+    }
 
     public bool ActiveSelf => _activeSelf;
 
