@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using VolleyLane.Engine.Mathematics;
 using VolleyLane.Engine.Scene;
@@ -37,6 +38,7 @@ namespace VolleyLane.Engine.Physics;
 /// distance, and stop when the caller's buffer is full.
 /// </para>
 /// </summary>
+[SkipLocalsInit]
 public sealed class PhysicsWorld : IWorldSystem
 {
     public const float DefaultCellSize = 2f;
@@ -51,8 +53,8 @@ public sealed class PhysicsWorld : IWorldSystem
     private readonly ColliderList _dirty = new();
     private readonly ColliderList _moved = new();
     private readonly ColliderList _candidates = new();
-    private readonly List<PhysicsEvent> _exits = new();
-    private readonly List<PhysicsEvent> _enters = new();
+    private readonly EventList _exits = new();
+    private readonly EventList _enters = new();
     private readonly List<PhysicsEvent> _queuedExits = new();
     private readonly PairTable _pairs = new();
     private readonly MessageDispatcher _dispatcher;
@@ -143,7 +145,7 @@ public sealed class PhysicsWorld : IWorldSystem
         int layerMask = PhysicsLayers.AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
         hit = default;
-        if (!PrepareRay(origin, ref direction, maxDistance))
+        if (!PrepareRay(origin, ref direction, maxDistance, layerMask))
         {
             return false;
         }
@@ -175,7 +177,7 @@ public sealed class PhysicsWorld : IWorldSystem
         float maxDistance = float.PositiveInfinity, int layerMask = PhysicsLayers.AllLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
-        if (results.IsEmpty || !PrepareRay(origin, ref direction, maxDistance))
+        if (results.IsEmpty || !PrepareRay(origin, ref direction, maxDistance, layerMask))
         {
             return 0;
         }
@@ -212,7 +214,7 @@ public sealed class PhysicsWorld : IWorldSystem
         }
 
         Sync();
-        Query(Aabb.FromCenter(center, new Vector3(radius)));
+        Query(Aabb.FromCenter(center, new Vector3(radius)), (uint)layerMask);
         var hitTriggers = HitsTriggers(triggers);
         var count = 0;
         for (var i = 0; i < _candidates.Count; i++)
@@ -250,7 +252,7 @@ public sealed class PhysicsWorld : IWorldSystem
             Half = Vector3.Abs(halfExtents),
         };
         Sync();
-        Query(box.Bounds);
+        Query(box.Bounds, (uint)layerMask);
         var hitTriggers = HitsTriggers(triggers);
         var count = 0;
         for (var i = 0; i < _candidates.Count; i++)
@@ -374,6 +376,11 @@ public sealed class PhysicsWorld : IWorldSystem
             if (components[i] is Collider { Registered: true } c)
             {
                 c.CachedLayer = go.Layer;
+                if (!_bruteForce)
+                {
+                    _grid.SetLayer(c);
+                }
+
                 MarkMoved(c);
             }
         }
@@ -529,7 +536,7 @@ public sealed class PhysicsWorld : IWorldSystem
         _ => QueriesHitTriggers,
     };
 
-    private bool PrepareRay(Vector3 origin, ref Vector3 direction, float maxDistance)
+    private bool PrepareRay(Vector3 origin, ref Vector3 direction, float maxDistance, int layerMask)
     {
         var length = direction.Length();
         if (!(length > 0f) || !float.IsFinite(length) || !(maxDistance >= 0f) || !IsFinite(origin))
@@ -549,17 +556,17 @@ public sealed class PhysicsWorld : IWorldSystem
         }
         else
         {
-            _grid.QueryRay(origin, direction, maxDistance, _candidates);
+            _grid.QueryRay(origin, direction, maxDistance, (uint)layerMask, _candidates);
         }
 
         return true;
     }
 
-    /// <summary>Candidates whose bounds meet the box; a box over more cells than there are colliders is cheaper as a plain scan.</summary>
-    private void Query(in Aabb box)
+    /// <summary>Candidates on the mask's layers whose bounds meet the box; a box over more cells than there are colliders is cheaper as a plain scan.</summary>
+    private void Query(in Aabb box, uint layerMask)
     {
         _candidates.Clear();
-        if (!_bruteForce && _grid.TryQuery(box, _candidates, _colliders.Count))
+        if (!_bruteForce && _grid.TryQuery(box, layerMask, _candidates, _colliders.Count))
         {
             return;
         }
@@ -567,7 +574,7 @@ public sealed class PhysicsWorld : IWorldSystem
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (c.Bounds.Overlaps(box))
+            if (PhysicsLayers.InMask((int)layerMask, c.CachedLayer) && c.Bounds.Overlaps(box))
             {
                 _candidates.Add(c);
             }
@@ -815,7 +822,8 @@ public sealed class PhysicsWorld : IWorldSystem
 
         // One query covers the start and the straight path; another is made only once the path bends.
         var searched = Aabb.Swept(c, r, v * dt);
-        Query(searched);
+        var mask = Layers.CollisionMask(s.CachedLayer);
+        Query(searched, mask);
         var bent = false;
         for (var i = 0; i < _candidates.Count; i++)
         {
@@ -844,7 +852,7 @@ public sealed class PhysicsWorld : IWorldSystem
             if (bent)
             {
                 searched = Aabb.Swept(c, r, d);
-                Query(searched);
+                Query(searched, mask);
             }
 
             bent = true;
@@ -902,7 +910,7 @@ public sealed class PhysicsWorld : IWorldSystem
         var end = Aabb.FromCenter(c, new Vector3(r));
         if (!searched.Contains(end))
         {
-            Query(end);
+            Query(end, mask);
         }
 
         for (var i = 0; i < _candidates.Count; i++)
@@ -973,7 +981,7 @@ public sealed class PhysicsWorld : IWorldSystem
                 Refresh(q);
             }
 
-            Query(q.Bounds);
+            Query(q.Bounds, Layers.CollisionMask(q.CachedLayer));
             for (var j = 0; j < _candidates.Count; j++)
             {
                 var o = _candidates[j];
@@ -1063,16 +1071,17 @@ public sealed class PhysicsWorld : IWorldSystem
         try
         {
             FlushQueuedExits();
-            CollectionsMarshal.AsSpan(_exits).Sort(ByKey);
-            foreach (var e in _exits)
+            _exits.Sort();
+            for (var i = 0; i < _exits.Count; i++)
             {
-                _dispatcher.TriggerExit(e);
+                _dispatcher.TriggerExit(_exits.At(i));
                 FlushQueuedExits();
             }
 
-            CollectionsMarshal.AsSpan(_enters).Sort(ByKey);
-            foreach (var e in _enters)
+            _enters.Sort();
+            for (var i = 0; i < _enters.Count; i++)
             {
+                ref readonly var e = ref _enters.At(i);
                 // A pair dropped before its turn (a collider switched off by an earlier handler) never entered.
                 if (!_pairs.TryGetIndex(e.Key, out var at) || _pairs[at].Entered)
                 {
@@ -1093,8 +1102,9 @@ public sealed class PhysicsWorld : IWorldSystem
             }
 
             // Triggers passed through within the step leave after everything has entered.
-            foreach (var e in _enters)
+            for (var i = 0; i < _enters.Count; i++)
             {
+                ref readonly var e = ref _enters.At(i);
                 if (_pairs.TryGetIndex(e.Key, out var at) && _pairs[at].Transient && _pairs[at].Entered)
                 {
                     _pairs.RemoveAt(at);

@@ -1,13 +1,13 @@
 namespace VolleyLane.Engine.Physics;
 
-/// <summary>The grid slots filed in one cell: a growable int array, unordered.</summary>
+/// <summary>Grid slots in a growable int array, unordered: the colliders too large to file by cell.</summary>
 internal sealed class SlotList
 {
     private int[] _items = new int[8];
 
     public int Count { get; private set; }
 
-    public int this[int index] => _items[index];
+    public ReadOnlySpan<int> Items => new(_items, 0, Count);
 
     public void Add(int slot)
     {

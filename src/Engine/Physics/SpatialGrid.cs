@@ -20,13 +20,12 @@ internal sealed class SpatialGrid
     private const float CoordinateLimit = 1e9f;
 
     private readonly CellMap _cellIndex = new();
-    private readonly List<SlotList> _cells = new();
-    private readonly Stack<int> _freeCells = new();
+    private readonly CellStore _cells = new();
     private readonly SlotList _large = new();
     private readonly Stack<int> _freeSlots = new();
     private readonly ColliderList _slots = new();
     private readonly float _inverse;
-    private Aabb[] _bounds = new Aabb[64];
+    private SlotInfo[] _info = new SlotInfo[64];
     private int[] _stamps = new int[64];
     private int _stamp;
     private bool _hasCells;
@@ -55,15 +54,15 @@ internal sealed class SpatialGrid
         {
             slot = _slots.Count;
             _slots.Add(c);
-            if (slot == _bounds.Length)
+            if (slot == _info.Length)
             {
-                Array.Resize(ref _bounds, slot * 2);
+                Array.Resize(ref _info, slot * 2);
                 Array.Resize(ref _stamps, slot * 2);
             }
         }
 
         c.GridSlot = slot;
-        _bounds[slot] = c.Bounds;
+        _info[slot] = new SlotInfo { Bounds = c.Bounds, LayerBit = 1u << (c.CachedLayer & 31) };
         _stamps[slot] = 0;
         File(c);
     }
@@ -76,10 +75,12 @@ internal sealed class SpatialGrid
         c.GridSlot = -1;
     }
 
+    public void SetLayer(Collider c) => _info[c.GridSlot].LayerBit = 1u << (c.CachedLayer & 31);
+
     /// <summary>Takes the collider's new bounds; it is re-filed only when it left its cells.</summary>
     public void Update(Collider c)
     {
-        _bounds[c.GridSlot] = c.Bounds;
+        _info[c.GridSlot].Bounds = c.Bounds;
         var fits = Range(c.Bounds, out var x0, out var z0, out var x1, out var z1) &&
                    (long)(x1 - x0 + 1) * (z1 - z0 + 1) <= MaxCellsPerCollider;
         if (c.InLargeList ? !fits : fits && x0 == c.CellX0 && z0 == c.CellZ0 && x1 == c.CellX1 && z1 == c.CellZ1)
@@ -92,10 +93,11 @@ internal sealed class SpatialGrid
     }
 
     /// <summary>
-    /// Adds every collider whose bounds meet the box, each once. Returns false, adding nothing, when the box
-    /// spans more than <paramref name="maxCells"/> occupied cells: a plain scan is cheaper then.
+    /// Adds every collider on a layer of <paramref name="layerMask"/> whose bounds meet the box, each once.
+    /// Returns false, adding nothing, when the box spans more than <paramref name="maxCells"/> occupied cells:
+    /// a plain scan is cheaper then.
     /// </summary>
-    public bool TryQuery(in Aabb box, ColliderList results, int maxCells)
+    public bool TryQuery(in Aabb box, uint layerMask, ColliderList results, int maxCells)
     {
         if (!Range(box, out var x0, out var z0, out var x1, out var z1))
         {
@@ -120,21 +122,21 @@ internal sealed class SpatialGrid
                 {
                     if (_cellIndex.TryGetValue(Key(x, z), out var index))
                     {
-                        Offer(_cells[index], box, results, stamp);
+                        Offer(_cells.Items(index), box, layerMask, results, stamp);
                     }
                 }
             }
         }
 
-        Offer(_large, box, results, stamp);
+        Offer(_large.Items, box, layerMask, results, stamp);
         return true;
     }
 
-    /// <summary>Adds every collider filed in a cell the ray crosses within its length (a 2D grid walk), each once.</summary>
-    public void QueryRay(Vector3 origin, Vector3 direction, float maxDistance, ColliderList results)
+    /// <summary>Adds every collider on a layer of the mask filed in a cell the ray crosses within its length (a 2D grid walk), each once.</summary>
+    public void QueryRay(Vector3 origin, Vector3 direction, float maxDistance, uint layerMask, ColliderList results)
     {
         var stamp = ++_stamp;
-        Take(_large, results, stamp);
+        Take(_large.Items, layerMask, results, stamp);
         if (!_hasCells)
         {
             return;
@@ -162,7 +164,7 @@ internal sealed class SpatialGrid
         {
             if (_cellIndex.TryGetValue(Key(cx, cz), out var index))
             {
-                Take(_cells[index], results, stamp);
+                Take(_cells.Items(index), layerMask, results, stamp);
             }
 
             if (stepX == 0 && stepZ == 0)
@@ -219,15 +221,15 @@ internal sealed class SpatialGrid
 
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 
-    private void Offer(SlotList cell, in Aabb box, ColliderList results, int stamp)
+    private void Offer(ReadOnlySpan<int> cell, in Aabb box, uint layerMask, ColliderList results, int stamp)
     {
-        for (var i = 0; i < cell.Count; i++)
+        foreach (var slot in cell)
         {
-            var slot = cell[i];
             if (_stamps[slot] != stamp)
             {
                 _stamps[slot] = stamp;
-                if (_bounds[slot].Overlaps(box))
+                ref readonly var info = ref _info[slot];
+                if ((info.LayerBit & layerMask) != 0 && info.Bounds.Overlaps(box))
                 {
                     results.Add(_slots[slot]);
                 }
@@ -235,15 +237,17 @@ internal sealed class SpatialGrid
         }
     }
 
-    private void Take(SlotList cell, ColliderList results, int stamp)
+    private void Take(ReadOnlySpan<int> cell, uint layerMask, ColliderList results, int stamp)
     {
-        for (var i = 0; i < cell.Count; i++)
+        foreach (var slot in cell)
         {
-            var slot = cell[i];
             if (_stamps[slot] != stamp)
             {
                 _stamps[slot] = stamp;
-                results.Add(_slots[slot]);
+                if ((_info[slot].LayerBit & layerMask) != 0)
+                {
+                    results.Add(_slots[slot]);
+                }
             }
         }
     }
@@ -267,7 +271,7 @@ internal sealed class SpatialGrid
         {
             for (var z = z0; z <= z1; z++)
             {
-                CellFor(x, z).Add(c.GridSlot);
+                _cells.Add(CellFor(x, z), c.GridSlot);
             }
         }
 
@@ -300,12 +304,11 @@ internal sealed class SpatialGrid
             {
                 var key = Key(x, z);
                 _cellIndex.TryGetValue(key, out var index);
-                var cell = _cells[index];
-                cell.Remove(c.GridSlot);
-                if (cell.Count == 0)
+                _cells.Remove(index, c.GridSlot);
+                if (_cells.Count(index) == 0)
                 {
                     _cellIndex.Remove(key);
-                    _freeCells.Push(index);
+                    _cells.FreeCell(index);
                 }
             }
         }
@@ -329,25 +332,15 @@ internal sealed class SpatialGrid
         return true;
     }
 
-    private SlotList CellFor(int x, int z)
+    private int CellFor(int x, int z)
     {
         var key = Key(x, z);
-        if (_cellIndex.TryGetValue(key, out var index))
+        if (!_cellIndex.TryGetValue(key, out var index))
         {
-            return _cells[index];
+            index = _cells.NewCell();
+            _cellIndex.Add(key, index);
         }
 
-        if (_freeCells.Count > 0)
-        {
-            index = _freeCells.Pop();
-        }
-        else
-        {
-            index = _cells.Count;
-            _cells.Add(new SlotList());
-        }
-
-        _cellIndex.Add(key, index);
-        return _cells[index];
+        return index;
     }
 }
