@@ -22,6 +22,7 @@ internal sealed class PhysicsBenchScene
     private const int Rows = 12;
     private const int EnemiesPerRow = 10;
     private const int Bullets = 200;
+    private const int WarmUpSteps = 1500;
 
     private readonly List<Rigidbody> _players = new();
     private int _steps;
@@ -44,6 +45,18 @@ internal sealed class PhysicsBenchScene
     }
 
     public World World { get; }
+
+    /// <summary>
+    /// Runs the scene until the broad phase has grown its cells, pools and scratch lists to what the scene
+    /// ever needs at once, so that the measured steps are the steady state (a game plays for minutes).
+    /// </summary>
+    public void WarmUp()
+    {
+        for (var i = 0; i < WarmUpSteps; i++)
+        {
+            Run();
+        }
+    }
 
     /// <summary>One physics step, with the players steered as the game steers them.</summary>
     public void Run()

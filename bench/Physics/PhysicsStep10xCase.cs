@@ -11,6 +11,7 @@ public sealed class PhysicsStep10xCase : IBenchCase
     public void Setup()
     {
         _grid = new PhysicsBenchScene(fields: 10, bruteForce: false);
+        _grid.WarmUp();
         _plain = new PhysicsBenchScene(fields: 10, bruteForce: true);
     }
 

@@ -11,6 +11,7 @@ public sealed class PhysicsStepCase : IBenchCase
     public void Setup()
     {
         _grid = new PhysicsBenchScene(fields: 1, bruteForce: false);
+        _grid.WarmUp();
         _plain = new PhysicsBenchScene(fields: 1, bruteForce: true);
     }
 

@@ -71,6 +71,11 @@ public abstract class Collider : Component
 
     internal int PairCount { get; set; }
 
+    /// <summary>Which message handlers the collider's own object has, as of <see cref="HandlersVersion"/>.</summary>
+    internal MessageKinds Handlers { get; set; }
+
+    internal int HandlersVersion { get; set; } = -1;
+
     internal Aabb Bounds { get; set; }
 
     internal Obb Box { get; set; }

@@ -841,6 +841,7 @@ public sealed class PhysicsWorld : IWorldSystem
         }
 
         var remaining = 1f;
+        var endChecked = false;
         for (var bounce = 0; bounce < MaxSweepBounces; bounce++)
         {
             var d = v * (dt * remaining);
@@ -874,13 +875,22 @@ public sealed class PhysicsWorld : IWorldSystem
                 }
             }
 
-            // Triggers the path enters from outside, up to the first hit.
+            // Triggers the path enters from outside, up to the first hit; on the last leg also those it ends in.
             var reach = hit is null ? 1f : best;
+            endChecked = hit is null;
             for (var i = 0; i < _candidates.Count; i++)
             {
                 var o = _candidates[i];
-                if ((s.IsTrigger || o.IsTrigger) && NearPath(o, c, d, r) && Eligible(s, o) &&
-                    !SphereAgainst(o, c, r, out _) && SweepAgainst(o, c, d, r, out var t, out _) && t <= reach)
+                if (!(s.IsTrigger || o.IsTrigger) || !NearPath(o, c, d, r) || !Eligible(s, o))
+                {
+                    continue;
+                }
+
+                if (endChecked && SphereAgainst(o, c + d, r, out _))
+                {
+                    RecordPair(s, o, PairKind.Trigger, default);
+                }
+                else if (!SphereAgainst(o, c, r, out _) && SweepAgainst(o, c, d, r, out var t, out _) && t <= reach)
                 {
                     RecordCrossing(s, o);
                 }
@@ -906,20 +916,9 @@ public sealed class PhysicsWorld : IWorldSystem
             remaining *= 1f - best;
         }
 
-        // Triggers the sphere ends in; the last query's box holds the end of the path unless a push moved it.
-        var end = Aabb.FromCenter(c, new Vector3(r));
-        if (!searched.Contains(end))
+        if (!endChecked)
         {
-            Query(end, mask);
-        }
-
-        for (var i = 0; i < _candidates.Count; i++)
-        {
-            var o = _candidates[i];
-            if ((s.IsTrigger || o.IsTrigger) && Near(o, c, r) && Eligible(s, o) && SphereAgainst(o, c, r, out _))
-            {
-                RecordPair(s, o, PairKind.Trigger, default);
-            }
+            EndInTriggers(s, c, mask, searched);
         }
 
         body.Velocity = v;
@@ -948,6 +947,29 @@ public sealed class PhysicsWorld : IWorldSystem
         if (!_bruteForce)
         {
             _grid.Update(s);
+        }
+    }
+
+    /// <summary>
+    /// Triggers a sphere ends in after a path that ended at a hit or at a push; the last query's box holds
+    /// the end of the path unless the push moved it out.
+    /// </summary>
+    private void EndInTriggers(Collider s, Vector3 c, uint mask, in Aabb searched)
+    {
+        var r = s.SphereRadius;
+        var end = Aabb.FromCenter(c, new Vector3(r));
+        if (!searched.Contains(end))
+        {
+            Query(end, mask);
+        }
+
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            var o = _candidates[i];
+            if ((s.IsTrigger || o.IsTrigger) && Near(o, c, r) && Eligible(s, o) && SphereAgainst(o, c, r, out _))
+            {
+                RecordPair(s, o, PairKind.Trigger, default);
+            }
         }
     }
 

@@ -49,6 +49,9 @@ public sealed class GameObject : EngineObject
 
     internal IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Changes whenever a component is added or removed, so that systems may cache what they found here.</summary>
+    internal int ComponentsVersion { get; private set; }
+
     public bool CompareTag(string tag) => Tag == tag;
 
     public void SetActive(bool value)
@@ -75,6 +78,7 @@ public sealed class GameObject : EngineObject
 
         component.GameObject = this;
         _components.Add(component);
+        ComponentsVersion++;
         World.OnComponentAdded(component);
         return component;
     }
@@ -170,7 +174,11 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        ComponentsVersion++;
+    }
 
     internal void OnHierarchyActivationMaybeChanged(bool wasActive)
     {
