@@ -15,6 +15,18 @@ internal sealed class CellMap
 
     public int Count => _count;
 
+    /// <summary>Adds every key whose value satisfies the test, for removal after the walk.</summary>
+    public void CollectKeys(Func<int, bool> test, List<long> keys)
+    {
+        for (var i = 0; i < _values.Length; i++)
+        {
+            if (_values[i] != 0 && test(_values[i] - 1))
+            {
+                keys.Add(_keys[i]);
+            }
+        }
+    }
+
     public bool TryGetValue(long key, out int value)
     {
         var mask = _keys.Length - 1;

@@ -35,19 +35,6 @@ internal sealed class ColliderList
         _items[last] = default;
     }
 
-    public int IndexOf(Collider c)
-    {
-        for (var i = 0; i < Count; i++)
-        {
-            if (_items[i].Collider == c)
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
-
     public void Clear()
     {
         Array.Clear(_items, 0, Count);

@@ -11,19 +11,22 @@ namespace VolleyLane.Engine.Physics;
 /// <para>
 /// A step, after the components' physics-step calls: kinematic bodies take their pending moves; dynamic
 /// bodies take theirs, then move by their velocity (a body whose only collider is a sphere is swept, so
-/// that it cannot pass through anything within one step, and bounces up to four times a step); then every
-/// collider that moved, was teleported or was switched on is tested against its neighbours; last, the
-/// messages go out: trigger exits, then enters (trigger and contact), each in the order of their pair's
-/// collider ids, so the same inputs always give the same messages in the same order.
+/// that it cannot pass through anything within one step, and bounces up to four times a step; other
+/// dynamic bodies move in one go and are separated afterwards); then every collider that moved, was
+/// teleported, changed layer or was switched on is tested at its new pose; last, the messages go out:
+/// exits of pairs that were inside, then enters (trigger and contact), then exits of triggers passed
+/// through within the step, each group in the order of the pairs' collider ids. The same inputs give the
+/// same results and messages, bit for bit.
 /// </para>
 /// <para>
 /// Pairs: one side a trigger and at least one side with a body gives trigger enter/exit; two solid
 /// colliders with at least one body give a contact enter, whatever the bodies' kinds (kinematic against
 /// kinematic or static included). Two static colliders, or two colliders of one body, never pair. A pair
-/// counts as overlapping in a step if the swept path of a moving sphere touched it during the step or the
-/// shapes overlap at the end of it; it enters once and exits once, also when either collider is disabled,
-/// deactivated or destroyed while inside (the exit is delivered at once, or after the message being
-/// delivered when that happens inside a handler) and when a collider's body changes.
+/// is inside when the shapes overlap at the end of a step; a swept sphere that enters a trigger and is out
+/// again by the end of the step enters and exits in that step. Each pair enters once and exits once, also
+/// when either collider is disabled, deactivated or destroyed while inside (the exit is delivered at once,
+/// or after the message being delivered when that happens inside a handler) and when a collider's body
+/// changes. Two colliders that both rest keep whatever overlap they had without being tested.
 /// </para>
 /// <para>
 /// Response: a dynamic body that meets a solid collider has its velocity reflected, v' = v − 2(v·n)n with n
@@ -33,7 +36,7 @@ namespace VolleyLane.Engine.Physics;
 /// </para>
 /// <para>
 /// Queries see transforms as they are now (moved colliders are brought up to date first). A collider that
-/// contains the ray's origin is not hit; triggers are hit unless the query or
+/// contains the ray's origin, or has it on its surface, is not hit; triggers are hit unless the query or
 /// <see cref="QueriesHitTriggers"/> says otherwise; all-hits queries list hits in broad-phase order, not by
 /// distance, and stop when the caller's buffer is full.
 /// </para>
@@ -107,8 +110,6 @@ public sealed class PhysicsWorld : IWorldSystem
             Rebuild(_grid.CellSize);
         }
     }
-
-    internal int PairCount => _pairs.Count;
 
     public void PhysicsStep(float stepSeconds)
     {

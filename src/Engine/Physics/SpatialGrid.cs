@@ -8,7 +8,7 @@ namespace VolleyLane.Engine.Physics;
 /// key (x in the high half, z in the low half) and hold slot numbers; each slot keeps its collider's bounds
 /// and query stamp in dense arrays, so a query reads no collider it does not return. Each collider
 /// remembers the cell range it is filed under, so a move that stays inside its cells only rewrites its
-/// bounds. Colliders spanning more than <see cref="MaxCellsPerCollider"/> cells (or with non-finite bounds)
+/// bounds; cells that empty stay filed until many have piled up. Colliders spanning more than <see cref="MaxCellsPerCollider"/> cells (or with non-finite bounds)
 /// go into one list every query scans. Emptied cells and freed slots are reused, so a steady scene
 /// allocates nothing.
 /// </summary>
@@ -21,6 +21,9 @@ internal sealed class SpatialGrid
 
     private readonly CellMap _cellIndex = new();
     private readonly CellStore _cells = new();
+    private readonly List<long> _purge = new();
+    private readonly Func<int, bool> _isEmpty;
+    private int _emptyCells;
     private readonly SlotList _large = new();
     private readonly Stack<int> _freeSlots = new();
     private readonly ColliderList _slots = new();
@@ -38,6 +41,7 @@ internal sealed class SpatialGrid
     {
         CellSize = cellSize;
         _inverse = 1f / cellSize;
+        _isEmpty = index => _cells.Count(index) == 0;
     }
 
     public float CellSize { get; }
@@ -302,16 +306,35 @@ internal sealed class SpatialGrid
         {
             for (var z = c.CellZ0; z <= c.CellZ1; z++)
             {
-                var key = Key(x, z);
-                _cellIndex.TryGetValue(key, out var index);
+                _cellIndex.TryGetValue(Key(x, z), out var index);
                 _cells.Remove(index, c.GridSlot);
                 if (_cells.Count(index) == 0)
                 {
-                    _cellIndex.Remove(key);
-                    _cells.FreeCell(index);
+                    _emptyCells++;
                 }
             }
         }
+
+        // Emptied cells stay filed, since bodies come back to them at once; only when they pile up, as
+        // play moves on along the track, are they returned.
+        if (_emptyCells > 256 && _emptyCells * 2 > _cellIndex.Count)
+        {
+            PurgeEmptyCells();
+        }
+    }
+
+    private void PurgeEmptyCells()
+    {
+        _cellIndex.CollectKeys(_isEmpty, _purge);
+        foreach (var key in _purge)
+        {
+            _cellIndex.TryGetValue(key, out var index);
+            _cellIndex.Remove(key);
+            _cells.FreeCell(index);
+        }
+
+        _purge.Clear();
+        _emptyCells = 0;
     }
 
     private int Cell(float v) => (int)MathF.Floor(Math.Clamp(v * _inverse, -CoordinateLimit, CoordinateLimit));
@@ -339,6 +362,10 @@ internal sealed class SpatialGrid
         {
             index = _cells.NewCell();
             _cellIndex.Add(key, index);
+        }
+        else if (_cells.Count(index) == 0)
+        {
+            _emptyCells--;
         }
 
         return index;
