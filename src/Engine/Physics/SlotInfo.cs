@@ -7,4 +7,7 @@ internal struct SlotInfo
 
     /// <summary>1 shifted by the collider's layer, for the querier's layer mask.</summary>
     public uint LayerBit;
+
+    /// <summary>The last query that looked at this slot, so a collider in several cells is taken once.</summary>
+    public int Stamp;
 }

@@ -29,7 +29,6 @@ internal sealed class SpatialGrid
     private readonly ColliderList _slots = new();
     private readonly float _inverse;
     private SlotInfo[] _info = new SlotInfo[64];
-    private int[] _stamps = new int[64];
     private int _stamp;
     private bool _hasCells;
     private int _minX;
@@ -61,13 +60,11 @@ internal sealed class SpatialGrid
             if (slot == _info.Length)
             {
                 Array.Resize(ref _info, slot * 2);
-                Array.Resize(ref _stamps, slot * 2);
             }
         }
 
         c.GridSlot = slot;
-        _info[slot] = new SlotInfo { Bounds = c.Bounds, LayerBit = 1u << (c.CachedLayer & 31) };
-        _stamps[slot] = 0;
+        _info[slot] = new SlotInfo { Bounds = c.Bounds, LayerBit = 1u << (c.CachedLayer & 31), Stamp = _stamp };
         File(c);
     }
 
@@ -108,7 +105,7 @@ internal sealed class SpatialGrid
             return false;
         }
 
-        var stamp = ++_stamp;
+        var stamp = NextStamp();
         if (_hasCells)
         {
             x0 = Math.Max(x0, _minX);
@@ -139,7 +136,7 @@ internal sealed class SpatialGrid
     /// <summary>Adds every collider on a layer of the mask filed in a cell the ray crosses within its length (a 2D grid walk), each once.</summary>
     public void QueryRay(Vector3 origin, Vector3 direction, float maxDistance, uint layerMask, ColliderList results)
     {
-        var stamp = ++_stamp;
+        var stamp = NextStamp();
         Take(_large.Items, layerMask, results, stamp);
         if (!_hasCells)
         {
@@ -225,15 +222,32 @@ internal sealed class SpatialGrid
 
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 
+    /// <summary>A stamp no slot carries; when the count runs out, every slot is cleared so none can match by chance.</summary>
+    private int NextStamp()
+    {
+        if (++_stamp == int.MaxValue)
+        {
+            for (var i = 0; i < _info.Length; i++)
+            {
+                _info[i].Stamp = 0;
+            }
+
+            _stamp = 1;
+        }
+
+        return _stamp;
+    }
+
     private void Offer(ReadOnlySpan<int> cell, in Aabb box, uint layerMask, ColliderList results, int stamp)
     {
+        var info = _info;
         foreach (var slot in cell)
         {
-            if (_stamps[slot] != stamp)
+            ref var entry = ref info[slot];
+            if (entry.Stamp != stamp)
             {
-                _stamps[slot] = stamp;
-                ref readonly var info = ref _info[slot];
-                if ((info.LayerBit & layerMask) != 0 && info.Bounds.Overlaps(box))
+                entry.Stamp = stamp;
+                if ((entry.LayerBit & layerMask) != 0 && entry.Bounds.Overlaps(box))
                 {
                     results.Add(_slots[slot]);
                 }
@@ -243,12 +257,14 @@ internal sealed class SpatialGrid
 
     private void Take(ReadOnlySpan<int> cell, uint layerMask, ColliderList results, int stamp)
     {
+        var info = _info;
         foreach (var slot in cell)
         {
-            if (_stamps[slot] != stamp)
+            ref var entry = ref info[slot];
+            if (entry.Stamp != stamp)
             {
-                _stamps[slot] = stamp;
-                if ((_info[slot].LayerBit & layerMask) != 0)
+                entry.Stamp = stamp;
+                if ((entry.LayerBit & layerMask) != 0)
                 {
                     results.Add(_slots[slot]);
                 }
