@@ -1,22 +1,26 @@
 using System.Numerics;
 using VolleyLane.Engine;
 using VolleyLane.Engine.Rendering;
+using VolleyLane.Engine.Tweening;
 using VolleyLane.Engine.Ui;
 
 namespace VolleyLane.Bench.Ui;
 
 /// <summary>
-/// One frame of a screen of 62 elements (panels, labels, a row of buttons, nested groups): a size change that
-/// forces a full layout, the pointer sweeping over the buttons with a press every few frames, the walk that
-/// lists the graphics. The baseline is the same frame with nothing to lay out.
+/// One frame of a screen of 62 elements (panels, labels, a row of buttons, nested groups) with 100 tweens
+/// pulsing its elements: a size change that forces a full layout, the pointer sweeping over the buttons with
+/// a press every few frames, the walk that lists the graphics. The baseline is the same frame with nothing to
+/// lay out.
 /// </summary>
 public sealed class UiFrameBench : IBenchCase
 {
     private const int Rows = 6;
     private const int ButtonsPerRow = 4;
     private const float FrameSeconds = 1f / 60f;
+    private const int Tweens = 100;
 
     private readonly List<Vector2> _pointerPath = new();
+    private readonly List<RectTransform> _elements = new();
     private World _world = null!;
     private RectTransform _resized = null!;
     private int _frame;
@@ -66,6 +70,12 @@ public sealed class UiFrameBench : IBenchCase
         image.Filled = true;
         image.FillAmount = 0.5f;
 
+        for (var i = 0; i < Tweens; i++)
+        {
+            var target = _elements[i % _elements.Count].Transform;
+            target.DoScale(1.05f + i % 3 * 0.05f, 0.4f + i % 5 * 0.1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        }
+
         for (var i = 0; i < 64; i++)
         {
             var t = i / 64f;
@@ -97,8 +107,12 @@ public sealed class UiFrameBench : IBenchCase
 
     private void OnClick() => _clicks++;
 
-    private RectTransform Element(string name, Engine.Scene.Transform parent) =>
-        _world.CreateObject(name, parent).AddComponent<RectTransform>();
+    private RectTransform Element(string name, Engine.Scene.Transform parent)
+    {
+        var rect = _world.CreateObject(name, parent).AddComponent<RectTransform>();
+        _elements.Add(rect);
+        return rect;
+    }
 
     private void Label(string name, Engine.Scene.Transform parent, string text)
     {

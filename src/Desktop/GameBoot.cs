@@ -1,15 +1,27 @@
+using VolleyLane.Desktop.Debug;
+using VolleyLane.Desktop.Splash;
 using VolleyLane.Engine;
 using VolleyLane.Game.Content;
 using VolleyLane.Game.Core;
+using VolleyLane.Game.Debug;
 
 namespace VolleyLane.Desktop;
 
 /// <summary>
 /// The one place the game is started, shared by the window and the headless run: the game's start-up
-/// sequence (before-load hooks, the scene, after-load hooks) with the game scene. It runs once, before
-/// the first frame.
+/// sequence (before-load hooks, the scene, after-load hooks) with the scene to load, then the host's own
+/// overlays (the debug console; in a window, the start-up splash). It runs once, before the first frame.
 /// </summary>
 public static class GameBoot
 {
-    public static void Start(World world, HostOptions options) => GameStartup.Run(world, GameScene.Build);
+    public static void Start(World world, HostOptions options)
+    {
+        DebugMode.IsEnabled = options.Debug;
+        GameStartup.Run(world, GameScene.Build);
+        DebugConsole.Build(world, DebugOptions.Current);
+        if (!options.Headless)
+        {
+            StartupSplash.Show(world);
+        }
+    }
 }

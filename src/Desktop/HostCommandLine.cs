@@ -67,6 +67,11 @@ public sealed class HostCommandLine
         Description = "Print one JSON line of run statistics on standard output at exit.",
     };
 
+    private readonly Option<bool> _debug = new("--debug")
+    {
+        Description = "Testers' run: cheat buttons (fail, +5% progress) in the in-play screen.",
+    };
+
     private HostCommandLine()
     {
         _dataDir.Validators.Add(static r =>
@@ -117,9 +122,9 @@ public sealed class HostCommandLine
         return run(options);
     }
 
-    private RootCommand BuildRoot() => new("Volley Lane: steer the turret, clear the lanes.")
+    private RootCommand BuildRoot() => new("Volley Lane: steer the turret, clear the lanes. In the window, F1 (or the key below Esc) opens the debug console.")
     {
-        _dataDir, _seed, _autoplay, _headless, _frames, _levels, _size, _screenshot, _stats,
+        _dataDir, _seed, _autoplay, _headless, _frames, _levels, _size, _screenshot, _stats, _debug,
     };
 
     private HostOptions Read(ParseResult result) => new()
@@ -133,6 +138,7 @@ public sealed class HostCommandLine
         Size = result.GetValue(_size) ?? ScreenSize.Default,
         Screenshot = result.GetValue(_screenshot),
         Stats = result.GetValue(_stats),
+        Debug = result.GetValue(_debug),
     };
 
     private static ScreenSize? ParseSize(ArgumentResult result)

@@ -28,4 +28,7 @@ public sealed record HostOptions
 
     /// <summary>One JSON line of run statistics on standard output at exit.</summary>
     public bool Stats { get; init; }
+
+    /// <summary>A testers' run: the cheat buttons in the in-play screen.</summary>
+    public bool Debug { get; init; }
 }

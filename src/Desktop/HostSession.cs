@@ -1,5 +1,7 @@
+using System.Text.Json.Nodes;
 using VolleyLane.Engine;
 using VolleyLane.Engine.Logging;
+using VolleyLane.Game.Profile;
 
 namespace VolleyLane.Desktop;
 
@@ -20,6 +22,7 @@ public static class HostSession
 
         var stats = new RunStats(world, options.Frames);
         stats.Add("soundsPlayed", () => world.Audio.SoundsPlayed);
+        stats.Add("profile", ProfileStats);
         using var stop = new StopRequest();
         var code = options.Headless
             ? HeadlessHost.Run(world, options, stats, stop)
@@ -31,4 +34,11 @@ public static class HostSession
 
         return code;
     }
+
+    private static JsonNode ProfileStats() => new JsonObject
+    {
+        ["currentLevel"] = PlayerProfile.CurrentLevel,
+        ["softCurrency"] = PlayerProfile.SoftCurrency,
+        ["loadResult"] = PlayerProfile.LoadResultName,
+    };
 }

@@ -16,13 +16,13 @@ public sealed class HostCommandLineTests
     public void EveryFlagIsRead()
     {
         var (code, options, _) = Parse("--data-dir", "saves", "--seed", "-7", "--autoplay", "--frames", "120", "--levels", "3",
-            "--size", "720x1280", "--screenshot", "out/shot.PNG", "--stats");
+            "--size", "720x1280", "--screenshot", "out/shot.PNG", "--stats", "--debug");
 
         Assert.Equal(0, code);
         Assert.Equal(new HostOptions
         {
             DataDir = "saves", Seed = -7, Autoplay = true, Frames = 120, Levels = 3, Size = new ScreenSize(720, 1280),
-            Screenshot = "out/shot.PNG", Stats = true,
+            Screenshot = "out/shot.PNG", Stats = true, Debug = true,
         }, options);
     }
 
@@ -70,7 +70,7 @@ public sealed class HostCommandLineTests
 
         Assert.Equal(0, code);
         Assert.Null(ran);
-        foreach (var flag in new[] { "--data-dir", "--seed", "--autoplay", "--headless", "--frames", "--levels", "--size", "--screenshot", "--stats" })
+        foreach (var flag in new[] { "--data-dir", "--seed", "--autoplay", "--headless", "--frames", "--levels", "--size", "--screenshot", "--stats", "--debug" })
         {
             Assert.Contains(flag, output.ToString());
         }

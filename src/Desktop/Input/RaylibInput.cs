@@ -25,7 +25,7 @@ public static class RaylibInput
 
     public static void Feed(InputState input)
     {
-        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left));
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f)
         {
@@ -34,7 +34,8 @@ public static class RaylibInput
 
         foreach (var (key, raylibKey) in Mapping)
         {
-            input.SetKey(key, Raylib.IsKeyDown(raylibKey));
+            // A tap shorter than a frame is down for one frame, as the engine does for clicks.
+            input.SetKey(key, Raylib.IsKeyDown(raylibKey) || Raylib.IsKeyPressed(raylibKey));
         }
     }
 }

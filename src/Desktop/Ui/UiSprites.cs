@@ -28,7 +28,7 @@ internal static unsafe class UiSprites
                 DrawCheck(r, tint);
                 return true;
             default:
-                return false;
+                return WidgetSprites.Draw(name, r, tint);
         }
     }
 

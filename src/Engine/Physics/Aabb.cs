@@ -24,6 +24,10 @@ internal readonly struct Aabb
         return new Aabb(Vector3.Min(center, end) - r, Vector3.Max(center, end) + r);
     }
 
+    public bool Contains(in Aabb other) =>
+        Min.X <= other.Min.X && Min.Y <= other.Min.Y && Min.Z <= other.Min.Z &&
+        Max.X >= other.Max.X && Max.Y >= other.Max.Y && Max.Z >= other.Max.Z;
+
     // Touching counts here: the narrow phase decides strictly.
     public bool Overlaps(in Aabb other) =>
         Min.X <= other.Max.X && Max.X >= other.Min.X &&

@@ -8,6 +8,11 @@ public sealed class BoxCollider : Collider
     private Vector3 _center;
     private Vector3 _size = Vector3.One;
 
+    public BoxCollider()
+        : base(isSphere: false)
+    {
+    }
+
     public Vector3 Center
     {
         get => _center;
@@ -28,8 +33,6 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal override bool IsSphere => false;
-
     internal override void UpdateWorldShape(in Matrix4x4 localToWorld)
     {
         Basis(localToWorld, out var x, out var y, out var z, out var scale);
@@ -43,5 +46,7 @@ public sealed class BoxCollider : Collider
         };
         Box = box;
         Bounds = box.Bounds;
+        Centre = box.Center;
+        Reach = box.Half.Length();
     }
 }

@@ -14,7 +14,11 @@ public abstract class Collider : Component
     private readonly Action<Transform> _onMoved;
     private bool _isTrigger;
 
-    private protected Collider() => _onMoved = OnTransformMoved;
+    private protected Collider(bool isSphere)
+    {
+        IsSphere = isSphere;
+        _onMoved = OnTransformMoved;
+    }
 
     public bool IsTrigger
     {
@@ -40,7 +44,10 @@ public abstract class Collider : Component
 
     public int Layer => GameObject.Layer;
 
-    internal abstract bool IsSphere { get; }
+    internal bool IsSphere { get; }
+
+    /// <summary>The world's physics while registered; spares the hot paths the walk through the object.</summary>
+    internal PhysicsWorld? Physics { get; set; }
 
     /// <summary>Unique within the world from the first registration on; orders pairs and messages.</summary>
     internal int Id { get; set; }
@@ -59,11 +66,15 @@ public abstract class Collider : Component
 
     internal int SweptStep { get; set; }
 
-    internal int QueryStamp { get; set; }
-
-    internal int LastLayer { get; set; }
+    /// <summary>The object's layer while registered, so that pair tests need not reach the object.</summary>
+    internal int CachedLayer { get; set; }
 
     internal int PairCount { get; set; }
+
+    /// <summary>Which message handlers the collider's own object has, as of <see cref="HandlersVersion"/>.</summary>
+    internal MessageKinds Handlers { get; set; }
+
+    internal int HandlersVersion { get; set; } = -1;
 
     internal Aabb Bounds { get; set; }
 
@@ -73,9 +84,14 @@ public abstract class Collider : Component
 
     internal float SphereRadius { get; set; }
 
+    /// <summary>Centre and radius of a sphere around the whole shape, for quick rejections.</summary>
+    internal Vector3 Centre { get; set; }
+
+    internal float Reach { get; set; }
+
     internal bool InLargeList { get; set; }
 
-    internal int LargeIndex { get; set; }
+    internal int GridSlot { get; set; } = -1;
 
     internal int CellX0 { get; set; }
 
@@ -95,13 +111,7 @@ public abstract class Collider : Component
 
     protected internal override void OnDestroy() => Transform.Moved -= _onMoved;
 
-    private protected void ShapeChanged()
-    {
-        if (Registered)
-        {
-            World.Physics.OnColliderMoved(this);
-        }
-    }
+    private protected void ShapeChanged() => Physics?.OnColliderMoved(this);
 
     /// <summary>The length of each row of the matrix is the scale along that local axis, parents included.</summary>
     private protected static void Basis(in Matrix4x4 m, out Vector3 x, out Vector3 y, out Vector3 z, out Vector3 scale)
@@ -115,11 +125,5 @@ public abstract class Collider : Component
         z = scale.Z > 0f ? rz / scale.Z : Vector3.UnitZ;
     }
 
-    private void OnTransformMoved(Transform _)
-    {
-        if (Registered)
-        {
-            World.Physics.OnColliderMoved(this);
-        }
-    }
+    private void OnTransformMoved(Transform _) => Physics?.OnColliderMoved(this);
 }

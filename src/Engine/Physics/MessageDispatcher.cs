@@ -96,13 +96,57 @@ internal sealed class MessageDispatcher
     private int Collect<T>(Collider self, GameObject? extra) where T : class
     {
         var start = _recipients.Count;
-        Add<T>(self.GameObject);
+        if ((HandlersOf(self) & KindOf<T>()) != 0)
+        {
+            Add<T>(self.GameObject);
+        }
+
         if (extra is not null && extra != self.GameObject)
         {
             Add<T>(extra);
         }
 
         return start;
+    }
+
+    private static MessageKinds KindOf<T>() where T : class =>
+        typeof(T) == typeof(ITriggerEnterHandler) ? MessageKinds.TriggerEnter
+        : typeof(T) == typeof(ITriggerExitHandler) ? MessageKinds.TriggerExit
+        : MessageKinds.CollisionEnter;
+
+    /// <summary>Most objects handle no messages at all; knowing that spares a walk over their components per message.</summary>
+    private static MessageKinds HandlersOf(Collider self)
+    {
+        var go = self.GameObject;
+        if (self.HandlersVersion == go.ComponentsVersion)
+        {
+            return self.Handlers;
+        }
+
+        var kinds = MessageKinds.None;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is ITriggerEnterHandler)
+            {
+                kinds |= MessageKinds.TriggerEnter;
+            }
+
+            if (c is ITriggerExitHandler)
+            {
+                kinds |= MessageKinds.TriggerExit;
+            }
+
+            if (c is ICollisionEnterHandler)
+            {
+                kinds |= MessageKinds.CollisionEnter;
+            }
+        }
+
+        self.Handlers = kinds;
+        self.HandlersVersion = go.ComponentsVersion;
+        return kinds;
     }
 
     private void Add<T>(GameObject go) where T : class

@@ -12,4 +12,7 @@ internal struct PairRecord
     public bool Entered;
 
     public int SeenStep;
+
+    /// <summary>Only passed through during this step: it exits again once its enter has gone out.</summary>
+    public bool Transient;
 }

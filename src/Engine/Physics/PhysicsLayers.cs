@@ -98,6 +98,9 @@ public sealed class PhysicsLayers
 
     internal static bool InMask(int layerMask, int layer) => (layerMask & (1 << (layer & 31))) != 0;
 
+    /// <summary>The layers a collider on this layer pairs with, as a mask.</summary>
+    internal uint CollisionMask(int layer) => _collides[layer & 31];
+
     internal bool Collide(int layerA, int layerB) => (_collides[layerA & 31] & (1u << (layerB & 31))) != 0;
 
     private static int Check(int layer) =>

@@ -1,6 +1,5 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
-using VolleyLane.Engine.Mathematics;
+using System.Runtime.CompilerServices;
 using VolleyLane.Engine.Scene;
 
 namespace VolleyLane.Engine.Physics;
@@ -10,19 +9,22 @@ namespace VolleyLane.Engine.Physics;
 /// <para>
 /// A step, after the components' physics-step calls: kinematic bodies take their pending moves; dynamic
 /// bodies take theirs, then move by their velocity (a body whose only collider is a sphere is swept, so
-/// that it cannot pass through anything within one step, and bounces up to four times a step); then every
-/// collider that moved, was teleported or was switched on is tested against its neighbours; last, the
-/// messages go out: trigger exits, then enters (trigger and contact), each in the order of their pair's
-/// collider ids, so the same inputs always give the same messages in the same order.
+/// that it cannot pass through anything within one step, and bounces up to four times a step; other
+/// dynamic bodies move in one go and are separated afterwards); then every collider that moved, was
+/// teleported, changed layer or was switched on is tested at its new pose; last, the messages go out:
+/// exits of pairs that were inside, then enters (trigger and contact), then exits of triggers passed
+/// through within the step, each group in the order of the pairs' collider ids. The same inputs give the
+/// same results and messages, bit for bit.
 /// </para>
 /// <para>
 /// Pairs: one side a trigger and at least one side with a body gives trigger enter/exit; two solid
 /// colliders with at least one body give a contact enter, whatever the bodies' kinds (kinematic against
 /// kinematic or static included). Two static colliders, or two colliders of one body, never pair. A pair
-/// counts as overlapping in a step if the swept path of a moving sphere touched it during the step or the
-/// shapes overlap at the end of it; it enters once and exits once, also when either collider is disabled,
-/// deactivated or destroyed while inside (the exit is delivered at once, or after the message being
-/// delivered when that happens inside a handler) and when a collider's body changes.
+/// is inside when the shapes overlap at the end of a step; a swept sphere that enters a trigger and is out
+/// again by the end of the step enters and exits in that step. Each pair enters once and exits once, also
+/// when either collider is disabled, deactivated or destroyed while inside (the exit is delivered at once,
+/// or after the message being delivered when that happens inside a handler) and when a collider's body
+/// changes. Two colliders that both rest keep whatever overlap they had without being tested.
 /// </para>
 /// <para>
 /// Response: a dynamic body that meets a solid collider has its velocity reflected, v' = v − 2(v·n)n with n
@@ -32,12 +34,13 @@ namespace VolleyLane.Engine.Physics;
 /// </para>
 /// <para>
 /// Queries see transforms as they are now (moved colliders are brought up to date first). A collider that
-/// contains the ray's origin is not hit; triggers are hit unless the query or
+/// contains the ray's origin, or has it on its surface, is not hit; triggers are hit unless the query or
 /// <see cref="QueriesHitTriggers"/> says otherwise; all-hits queries list hits in broad-phase order, not by
 /// distance, and stop when the caller's buffer is full.
 /// </para>
 /// </summary>
-public sealed class PhysicsWorld : IWorldSystem
+[SkipLocalsInit]
+public sealed partial class PhysicsWorld : IWorldSystem
 {
     public const float DefaultCellSize = 2f;
 
@@ -46,23 +49,25 @@ public sealed class PhysicsWorld : IWorldSystem
 
     private const int MaxSweepBounces = 4;
 
-    private readonly List<Collider> _colliders = new();
+    private readonly ColliderList _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
-    private readonly List<Collider> _dirty = new();
-    private readonly List<Collider> _moved = new();
-    private readonly List<Collider> _candidates = new();
-    private readonly List<PhysicsEvent> _exits = new();
-    private readonly List<PhysicsEvent> _enters = new();
+    private readonly ColliderList _dirty = new();
+    private readonly ColliderList _moved = new();
+    private readonly ColliderList _candidates = new();
+    private readonly EventList _exits = new();
+    private readonly EventList _enters = new();
     private readonly List<PhysicsEvent> _queuedExits = new();
     private readonly PairTable _pairs = new();
     private readonly MessageDispatcher _dispatcher;
     private SpatialGrid _grid = new(DefaultCellSize);
     private bool _bruteForce;
+
+    // The sphere whose body the sweep is moving: its own move needs no bookkeeping.
+    private Collider? _sweeping;
     private bool _inStep;
     private int _delivering;
     private int _step;
     private int _nextId;
-    private int _queryStamp;
 
     internal PhysicsWorld(World world)
     {
@@ -104,15 +109,12 @@ public sealed class PhysicsWorld : IWorldSystem
         }
     }
 
-    internal int PairCount => _pairs.Count;
-
     public void PhysicsStep(float stepSeconds)
     {
         _inStep = true;
         try
         {
             _step++;
-            PollLayers();
             Sync();
             ApplyKinematicMoves();
             Sync();
@@ -137,141 +139,6 @@ public sealed class PhysicsWorld : IWorldSystem
         Deliver();
     }
 
-    /// <summary>The nearest hit along the ray within <paramref name="maxDistance"/>.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = PhysicsLayers.AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
-    {
-        hit = default;
-        if (!PrepareRay(origin, ref direction, maxDistance))
-        {
-            return false;
-        }
-
-        var hitTriggers = HitsTriggers(triggers);
-        var found = false;
-        var best = maxDistance;
-        foreach (var c in _candidates)
-        {
-            if (Accept(c, layerMask, hitTriggers) && RayAgainst(c, origin, direction, best, out var t, out var n) &&
-                (!found || t < best))
-            {
-                found = true;
-                best = t;
-                hit = new RaycastHit(c, origin + direction * t, n, t);
-            }
-        }
-
-        return found;
-    }
-
-    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = PhysicsLayers.AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
-        Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, triggers);
-
-    /// <summary>Every hit along the ray into the caller's buffer, unsorted; returns how many were written.</summary>
-    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, Span<RaycastHit> results,
-        float maxDistance = float.PositiveInfinity, int layerMask = PhysicsLayers.AllLayers,
-        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
-    {
-        if (results.IsEmpty || !PrepareRay(origin, ref direction, maxDistance))
-        {
-            return 0;
-        }
-
-        var hitTriggers = HitsTriggers(triggers);
-        var count = 0;
-        foreach (var c in _candidates)
-        {
-            if (Accept(c, layerMask, hitTriggers) && RayAgainst(c, origin, direction, maxDistance, out var t, out var n))
-            {
-                results[count++] = new RaycastHit(c, origin + direction * t, n, t);
-                if (count == results.Length)
-                {
-                    break;
-                }
-            }
-        }
-
-        return count;
-    }
-
-    public int RaycastNonAlloc(Ray ray, Span<RaycastHit> results, float maxDistance = float.PositiveInfinity,
-        int layerMask = PhysicsLayers.AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
-        RaycastNonAlloc(ray.Origin, ray.Direction, results, maxDistance, layerMask, triggers);
-
-    /// <summary>Colliders overlapping the sphere into the caller's buffer; returns how many were written.</summary>
-    public int OverlapSphereNonAlloc(Vector3 center, float radius, Span<Collider> results,
-        int layerMask = PhysicsLayers.AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
-    {
-        if (results.IsEmpty || !(radius >= 0f) || !IsFinite(center))
-        {
-            return 0;
-        }
-
-        Sync();
-        Query(Aabb.FromCenter(center, new Vector3(radius)));
-        var hitTriggers = HitsTriggers(triggers);
-        var count = 0;
-        foreach (var c in _candidates)
-        {
-            if (Accept(c, layerMask, hitTriggers) && SphereAgainst(c, center, radius, out _))
-            {
-                results[count++] = c;
-                if (count == results.Length)
-                {
-                    break;
-                }
-            }
-        }
-
-        return count;
-    }
-
-    /// <summary>Colliders overlapping the oriented box into the caller's buffer; returns how many were written.</summary>
-    public int OverlapBoxNonAlloc(Vector3 center, Vector3 halfExtents, Quaternion orientation, Span<Collider> results,
-        int layerMask = PhysicsLayers.AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
-    {
-        if (results.IsEmpty || !IsFinite(center) || !IsFinite(halfExtents))
-        {
-            return 0;
-        }
-
-        var q = Quaternion.Normalize(orientation);
-        var box = new Obb
-        {
-            Center = center,
-            AxisX = Vector3.Transform(Vector3.UnitX, q),
-            AxisY = Vector3.Transform(Vector3.UnitY, q),
-            AxisZ = Vector3.Transform(Vector3.UnitZ, q),
-            Half = Vector3.Abs(halfExtents),
-        };
-        Sync();
-        Query(box.Bounds);
-        var hitTriggers = HitsTriggers(triggers);
-        var count = 0;
-        foreach (var c in _candidates)
-        {
-            if (!Accept(c, layerMask, hitTriggers))
-            {
-                continue;
-            }
-
-            var overlaps = c.IsSphere
-                ? ShapeTests.SphereBox(c.SphereCenter, c.SphereRadius, box, out _)
-                : ShapeTests.BoxBox(box, c.Box, out _);
-            if (overlaps)
-            {
-                results[count++] = c;
-                if (count == results.Length)
-                {
-                    break;
-                }
-            }
-        }
-
-        return count;
-    }
-
     internal void Register(Collider c)
     {
         if (c.Registered)
@@ -285,9 +152,10 @@ public sealed class PhysicsWorld : IWorldSystem
         }
 
         c.Registered = true;
+        c.Physics = this;
         c.RegistryIndex = _colliders.Count;
         _colliders.Add(c);
-        c.LastLayer = c.GameObject.Layer;
+        c.CachedLayer = c.GameObject.Layer;
         c.InDirtyList = false;
         c.UpdateWorldShape(c.Transform.LocalToWorldMatrix);
         SetBody(c, FindBody(c));
@@ -307,10 +175,11 @@ public sealed class PhysicsWorld : IWorldSystem
         }
 
         DropPairs(c);
-        var last = _colliders[^1];
-        _colliders[c.RegistryIndex] = last;
-        last.RegistryIndex = c.RegistryIndex;
-        _colliders.RemoveAt(_colliders.Count - 1);
+        _colliders.RemoveAtSwap(c.RegistryIndex);
+        if (c.RegistryIndex < _colliders.Count)
+        {
+            _colliders[c.RegistryIndex].RegistryIndex = c.RegistryIndex;
+        }
         if (!_bruteForce)
         {
             _grid.Remove(c);
@@ -318,6 +187,7 @@ public sealed class PhysicsWorld : IWorldSystem
 
         SetBody(c, null);
         c.Registered = false;
+        c.Physics = null;
         c.InDirtyList = false;
         c.InMovedList = false;
         FlushIfIdle();
@@ -358,9 +228,32 @@ public sealed class PhysicsWorld : IWorldSystem
         FlushIfIdle();
     }
 
+    internal void OnLayerChanged(GameObject go)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { Registered: true } c)
+            {
+                c.CachedLayer = go.Layer;
+                if (!_bruteForce)
+                {
+                    _grid.SetLayer(c);
+                }
+
+                MarkMoved(c);
+            }
+        }
+    }
+
     /// <summary>The collider's pose or shape changed: refresh it before the next query and test it in the next step.</summary>
     internal void OnColliderMoved(Collider c)
     {
+        if (c == _sweeping)
+        {
+            return;
+        }
+
         if (!c.InDirtyList)
         {
             c.InDirtyList = true;
@@ -370,15 +263,7 @@ public sealed class PhysicsWorld : IWorldSystem
         MarkMoved(c);
     }
 
-    private static int ByKey(PhysicsEvent a, PhysicsEvent b) => a.Key.CompareTo(b.Key);
-
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
-    private static Vector3 Reflect(Vector3 v, Vector3 n)
-    {
-        var vn = Vector3.Dot(v, n);
-        return vn < 0f ? v - 2f * vn * n : v;
-    }
 
     private static GameObject? Extra(Collider c) =>
         c.Body is not null && c.Body.GameObject != c.GameObject ? c.Body.GameObject : null;
@@ -412,123 +297,6 @@ public sealed class PhysicsWorld : IWorldSystem
         body?.Colliders.Add(c);
     }
 
-    /// <summary>Normal towards the sphere.</summary>
-    private static bool SphereAgainst(Collider other, Vector3 center, float radius, out ContactInfo contact) =>
-        other.IsSphere
-            ? ShapeTests.SphereSphere(center, radius, other.SphereCenter, other.SphereRadius, out contact)
-            : ShapeTests.SphereBox(center, radius, other.Box, out contact);
-
-    /// <summary>Normal towards the moving sphere.</summary>
-    private static bool SweepAgainst(Collider other, Vector3 center, Vector3 displacement, float radius, out float time,
-        out Vector3 normal)
-    {
-        if (!other.IsSphere)
-        {
-            return ShapeTests.SweepSphereBox(center, displacement, radius, other.Box, out time, out normal);
-        }
-
-        normal = default;
-        if (!ShapeTests.SweepSphereSphere(center, displacement, radius, other.SphereCenter, other.SphereRadius, out time))
-        {
-            return false;
-        }
-
-        var away = center + displacement * time - other.SphereCenter;
-        normal = away.LengthSquared() > 0f ? Vector3.Normalize(away) : Vector3.UnitY;
-        return true;
-    }
-
-    /// <summary>Normal towards <paramref name="a"/>.</summary>
-    private static bool Overlap(Collider a, Collider b, out ContactInfo contact)
-    {
-        if (a.IsSphere)
-        {
-            return SphereAgainst(b, a.SphereCenter, a.SphereRadius, out contact);
-        }
-
-        if (!b.IsSphere)
-        {
-            return ShapeTests.BoxBox(a.Box, b.Box, out contact);
-        }
-
-        if (!ShapeTests.SphereBox(b.SphereCenter, b.SphereRadius, a.Box, out contact))
-        {
-            return false;
-        }
-
-        contact.Normal = -contact.Normal;
-        return true;
-    }
-
-    private static bool RayAgainst(Collider c, Vector3 origin, Vector3 direction, float maxDistance, out float distance,
-        out Vector3 normal) =>
-        c.IsSphere
-            ? ShapeTests.RaySphere(origin, direction, maxDistance, c.SphereCenter, c.SphereRadius, out distance, out normal)
-            : ShapeTests.RayBox(origin, direction, maxDistance, c.Box, out distance, out normal);
-
-    private static bool Accept(Collider c, int layerMask, bool hitTriggers) =>
-        PhysicsLayers.InMask(layerMask, c.GameObject.Layer) && (hitTriggers || !c.IsTrigger);
-
-    private static void Push(Rigidbody body, Vector3 offset) => body.Transform.Position += offset;
-
-    private static void ReflectIfDynamic(Collider c, Vector3 normalTowardsIt)
-    {
-        if (c.Body is { IsDynamic: true } body)
-        {
-            body.Velocity = Reflect(body.Velocity, normalTowardsIt);
-        }
-    }
-
-    private bool HitsTriggers(QueryTriggerInteraction triggers) => triggers switch
-    {
-        QueryTriggerInteraction.Ignore => false,
-        QueryTriggerInteraction.Collide => true,
-        _ => QueriesHitTriggers,
-    };
-
-    private bool PrepareRay(Vector3 origin, ref Vector3 direction, float maxDistance)
-    {
-        var length = direction.Length();
-        if (!(length > 0f) || !float.IsFinite(length) || !(maxDistance >= 0f) || !IsFinite(origin))
-        {
-            return false;
-        }
-
-        direction /= length;
-        Sync();
-        _candidates.Clear();
-        if (_bruteForce)
-        {
-            _candidates.AddRange(_colliders);
-        }
-        else
-        {
-            _grid.QueryRay(origin, direction, maxDistance, _candidates, ++_queryStamp);
-        }
-
-        return true;
-    }
-
-    /// <summary>Candidates whose bounds meet the box; a box wider than the whole scene is cheaper as a plain scan.</summary>
-    private void Query(in Aabb box)
-    {
-        _candidates.Clear();
-        if (_bruteForce || _grid.CellCount(box) > _colliders.Count)
-        {
-            foreach (var c in _colliders)
-            {
-                if (c.Bounds.Overlaps(box))
-                {
-                    _candidates.Add(c);
-                }
-            }
-
-            return;
-        }
-
-        _grid.Query(box, _candidates, ++_queryStamp);
-    }
-
     private void Rebuild(float cellSize)
     {
         _grid = new SpatialGrid(cellSize);
@@ -537,8 +305,9 @@ public sealed class PhysicsWorld : IWorldSystem
             return;
         }
 
-        foreach (var c in _colliders)
+        for (var i = 0; i < _colliders.Count; i++)
         {
+            var c = _colliders[i];
             _grid.Insert(c);
         }
     }
@@ -554,23 +323,10 @@ public sealed class PhysicsWorld : IWorldSystem
 
     private void MarkAllMoved()
     {
-        foreach (var c in _colliders)
+        for (var i = 0; i < _colliders.Count; i++)
         {
+            var c = _colliders[i];
             MarkMoved(c);
-        }
-    }
-
-    /// <summary>Layers are plain numbers on the scene object; a change is noticed here, once per step.</summary>
-    private void PollLayers()
-    {
-        foreach (var c in _colliders)
-        {
-            var layer = c.GameObject.Layer;
-            if (layer != c.LastLayer)
-            {
-                c.LastLayer = layer;
-                MarkMoved(c);
-            }
         }
     }
 
@@ -636,443 +392,4 @@ public sealed class PhysicsWorld : IWorldSystem
         SetBody(c, body);
         MarkMoved(c);
     }
-
-    private void DropPairs(Collider c)
-    {
-        var first = _queuedExits.Count;
-        for (var i = _pairs.Count - 1; i >= 0 && c.PairCount > 0; i--)
-        {
-            ref var p = ref _pairs[i];
-            if (p.Low != c && p.High != c)
-            {
-                continue;
-            }
-
-            if (p.Entered && p.Kind == PairKind.Trigger)
-            {
-                _queuedExits.Add(MakeEvent(p.Key, p.Low, p.High, p.Kind));
-            }
-
-            _pairs.RemoveAt(i);
-        }
-
-        // Pair order in the table depends on the order pairs were found; ids do not.
-        CollectionsMarshal.AsSpan(_queuedExits)[first..].Sort(ByKey);
-    }
-
-    private void FlushIfIdle()
-    {
-        if (_delivering > 0 || _inStep || _queuedExits.Count == 0)
-        {
-            return;
-        }
-
-        _delivering++;
-        try
-        {
-            FlushQueuedExits();
-        }
-        finally
-        {
-            _delivering--;
-        }
-    }
-
-    /// <summary>Exits raised by handlers join the end of the queue and go out in the same pass.</summary>
-    private void FlushQueuedExits()
-    {
-        for (var i = 0; i < _queuedExits.Count; i++)
-        {
-            _dispatcher.TriggerExit(_queuedExits[i]);
-        }
-
-        _queuedExits.Clear();
-    }
-
-    private void ApplyKinematicMoves()
-    {
-        foreach (var body in _bodies)
-        {
-            if (!body.IsKinematic)
-            {
-                continue;
-            }
-
-            if (body.TakePendingPosition(out var position))
-            {
-                body.Transform.Position = position;
-            }
-
-            if (body.TakePendingRotation(out var rotation))
-            {
-                body.Transform.Rotation = rotation;
-            }
-        }
-    }
-
-    private void Integrate(Rigidbody body, float dt)
-    {
-        if (body.TakePendingPosition(out var position))
-        {
-            body.Transform.Position = position;
-        }
-
-        if (body.TakePendingRotation(out var rotation))
-        {
-            body.Transform.Rotation = rotation;
-        }
-
-        var v = body.Velocity;
-        if (body.UseGravity)
-        {
-            v += Gravity * dt;
-            body.Velocity = v;
-        }
-
-        var w = body.AngularVelocity;
-        var spin = w.Length();
-        if (spin > 0f)
-        {
-            var turn = Quaternion.CreateFromAxisAngle(w / spin, spin * dt);
-            body.Transform.Rotation = Quaternion.Normalize(turn * body.Transform.Rotation);
-        }
-
-        if (body.Colliders.Count == 1 && body.Colliders[0].IsSphere)
-        {
-            var sphere = body.Colliders[0];
-            if (v == Vector3.Zero && !sphere.InDirtyList)
-            {
-                return;
-            }
-
-            if (sphere.InDirtyList)
-            {
-                sphere.InDirtyList = false;
-                Refresh(sphere);
-            }
-
-            if (sphere.Body == body)
-            {
-                Sweep(body, sphere, dt);
-            }
-
-            return;
-        }
-
-        // Boxes and compound bodies move in one go and are separated by the overlap pass.
-        if (v != Vector3.Zero)
-        {
-            body.Transform.Position += v * dt;
-        }
-    }
-
-    /// <summary>
-    /// Moves a sphere along its velocity: resolves what it overlaps at the start (a kinematic body that moved
-    /// into it, a teleport), then finds the first solid surface on its path, stops there, bounces and goes on
-    /// with the rest of the step. Triggers it touches on the way, up to the first hit, are entered.
-    /// </summary>
-    private void Sweep(Rigidbody body, Collider s, float dt)
-    {
-        s.SweptStep = _step;
-        var start = s.SphereCenter;
-        var c = start;
-        var r = s.SphereRadius;
-        var v = body.Velocity;
-
-        Query(Aabb.FromCenter(c, new Vector3(r)));
-        foreach (var o in _candidates)
-        {
-            if (!Eligible(s, o) || !SphereAgainst(o, c, r, out var contact))
-            {
-                continue;
-            }
-
-            if (s.IsTrigger || o.IsTrigger)
-            {
-                RecordPair(s, o, PairKind.Trigger, contact);
-                continue;
-            }
-
-            RecordPair(s, o, PairKind.Contact, contact);
-            c += contact.Normal * (contact.Depth + Skin);
-            v = Reflect(v, contact.Normal);
-            ReflectIfDynamic(o, -contact.Normal);
-        }
-
-        var remaining = 1f;
-        for (var bounce = 0; bounce < MaxSweepBounces && remaining > 0f; bounce++)
-        {
-            var d = v * (dt * remaining);
-            if (d == Vector3.Zero)
-            {
-                break;
-            }
-
-            Query(Aabb.Swept(c, r, d));
-            var best = float.MaxValue;
-            Collider? hit = null;
-            var hitNormal = Vector3.Zero;
-            if (!s.IsTrigger)
-            {
-                foreach (var o in _candidates)
-                {
-                    if (!o.IsTrigger && Eligible(s, o) && SweepAgainst(o, c, d, r, out var t, out var n) && t < best)
-                    {
-                        best = t;
-                        hit = o;
-                        hitNormal = n;
-                    }
-                }
-            }
-
-            var reach = hit is null ? 1f : best;
-            foreach (var o in _candidates)
-            {
-                if ((s.IsTrigger || o.IsTrigger) && Eligible(s, o) && !Seen(s, o) &&
-                    (SphereAgainst(o, c, r, out _) || (SweepAgainst(o, c, d, r, out var t, out _) && t <= reach)))
-                {
-                    RecordPair(s, o, PairKind.Trigger, default);
-                }
-            }
-
-            if (hit is null)
-            {
-                c += d;
-                break;
-            }
-
-            c += d * best;
-            var point = c - hitNormal * r;
-            c += hitNormal * Skin;
-            if (SphereAgainst(hit, c, r, out var still))
-            {
-                c += still.Normal * (still.Depth + Skin);
-            }
-
-            RecordPair(s, hit, PairKind.Contact, new ContactInfo { Normal = hitNormal, Point = point });
-            v = Reflect(v, hitNormal);
-            ReflectIfDynamic(hit, -hitNormal);
-            remaining *= 1f - best;
-        }
-
-        body.Velocity = v;
-        if (c != start)
-        {
-            body.Transform.Position += c - start;
-        }
-
-        if (s.InDirtyList)
-        {
-            s.InDirtyList = false;
-            Refresh(s);
-        }
-    }
-
-    /// <summary>Tests every collider that moved against its neighbours at its new pose.</summary>
-    private void Detect()
-    {
-        // Bodies pushed apart here join the end of the list and are tested again at their new place.
-        for (var i = 0; i < _moved.Count; i++)
-        {
-            var q = _moved[i];
-            if (!q.InMovedList)
-            {
-                continue;
-            }
-
-            q.InMovedList = false;
-            if (!q.Registered)
-            {
-                continue;
-            }
-
-            q.MovedStep = _step;
-            if (q.SweptStep == _step)
-            {
-                continue;
-            }
-
-            if (q.InDirtyList)
-            {
-                q.InDirtyList = false;
-                Refresh(q);
-            }
-
-            Query(q.Bounds);
-            for (var j = 0; j < _candidates.Count; j++)
-            {
-                var o = _candidates[j];
-                // A collider tested earlier in this pass has already tried this pair.
-                if ((o.MovedStep == _step && o.SweptStep != _step) || !Eligible(q, o) || Seen(q, o) ||
-                    !Overlap(q, o, out var contact))
-                {
-                    continue;
-                }
-
-                if (q.IsTrigger || o.IsTrigger)
-                {
-                    RecordPair(q, o, PairKind.Trigger, contact);
-                    continue;
-                }
-
-                RecordPair(q, o, PairKind.Contact, contact);
-                Resolve(q, o, contact);
-            }
-        }
-
-        _moved.Clear();
-    }
-
-    /// <summary>Separates and reflects the dynamic side(s) of an overlapping solid pair; the normal points towards <paramref name="a"/>.</summary>
-    private static void Resolve(Collider a, Collider b, in ContactInfo contact)
-    {
-        var aDynamic = a.Body is { IsDynamic: true };
-        var bDynamic = b.Body is { IsDynamic: true };
-        if (!aDynamic && !bDynamic)
-        {
-            return;
-        }
-
-        var n = contact.Normal;
-        var depth = contact.Depth + Skin;
-        if (aDynamic && bDynamic)
-        {
-            Push(a.Body!, n * (depth * 0.5f));
-            Push(b.Body!, n * (-depth * 0.5f));
-        }
-        else if (aDynamic)
-        {
-            Push(a.Body!, n * depth);
-        }
-        else
-        {
-            Push(b.Body!, n * -depth);
-        }
-
-        ReflectIfDynamic(a, n);
-        ReflectIfDynamic(b, -n);
-    }
-
-    /// <summary>
-    /// Pairs not seen this step exit, unless neither collider moved: two colliders at rest keep whatever
-    /// overlap they had, so resting scenes cost nothing.
-    /// </summary>
-    private void CollectExits()
-    {
-        for (var i = _pairs.Count - 1; i >= 0; i--)
-        {
-            ref var p = ref _pairs[i];
-            if (p.SeenStep == _step)
-            {
-                continue;
-            }
-
-            if (p.Low.MovedStep != _step && p.High.MovedStep != _step)
-            {
-                p.SeenStep = _step;
-                continue;
-            }
-
-            if (p.Entered && p.Kind == PairKind.Trigger)
-            {
-                _exits.Add(MakeEvent(p.Key, p.Low, p.High, p.Kind));
-            }
-
-            _pairs.RemoveAt(i);
-        }
-    }
-
-    private void Deliver()
-    {
-        _delivering++;
-        try
-        {
-            FlushQueuedExits();
-            CollectionsMarshal.AsSpan(_exits).Sort(ByKey);
-            foreach (var e in _exits)
-            {
-                _dispatcher.TriggerExit(e);
-                FlushQueuedExits();
-            }
-
-            CollectionsMarshal.AsSpan(_enters).Sort(ByKey);
-            foreach (var e in _enters)
-            {
-                // A pair dropped before its turn (a collider switched off by an earlier handler) never entered.
-                if (!_pairs.TryGetIndex(e.Key, out var at) || _pairs[at].Entered)
-                {
-                    continue;
-                }
-
-                _pairs[at].Entered = true;
-                if (e.Kind == PairKind.Trigger)
-                {
-                    _dispatcher.TriggerEnter(e);
-                }
-                else
-                {
-                    _dispatcher.CollisionEnter(e);
-                }
-
-                FlushQueuedExits();
-            }
-        }
-        finally
-        {
-            _delivering--;
-            _exits.Clear();
-            _enters.Clear();
-        }
-    }
-
-    private bool Eligible(Collider a, Collider b)
-    {
-        if (a == b)
-        {
-            return false;
-        }
-
-        var bodyA = a.Body;
-        var bodyB = b.Body;
-        if (bodyA is null ? bodyB is null : bodyA == bodyB)
-        {
-            return false;
-        }
-
-        return Layers.Collide(a.LastLayer, b.LastLayer);
-    }
-
-    private bool Seen(Collider a, Collider b) =>
-        _pairs.TryGetIndex(PairTable.Key(a, b), out var i) && _pairs[i].SeenStep == _step;
-
-    /// <summary>Notes a pair as overlapping in this step; a new one waits for its enter message. The normal points towards <paramref name="a"/>.</summary>
-    private void RecordPair(Collider a, Collider b, PairKind kind, in ContactInfo contact)
-    {
-        var key = PairTable.Key(a, b);
-        if (_pairs.TryGetIndex(key, out var index))
-        {
-            _pairs[index].SeenStep = _step;
-            return;
-        }
-
-        var aLow = a.Id < b.Id;
-        var low = aLow ? a : b;
-        var high = aLow ? b : a;
-        _pairs.Add(new PairRecord { Key = key, Low = low, High = high, Kind = kind, SeenStep = _step });
-        var e = MakeEvent(key, low, high, kind);
-        e.Normal = aLow ? contact.Normal : -contact.Normal;
-        e.Point = contact.Point;
-        e.Separation = -contact.Depth;
-        _enters.Add(e);
-    }
-
-    private static PhysicsEvent MakeEvent(ulong key, Collider low, Collider high, PairKind kind) => new()
-    {
-        Key = key,
-        Low = low,
-        High = high,
-        LowExtra = Extra(low),
-        HighExtra = Extra(high),
-        Kind = kind,
-    };
 }

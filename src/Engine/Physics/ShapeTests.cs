@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace VolleyLane.Engine.Physics;
 
@@ -7,6 +8,7 @@ namespace VolleyLane.Engine.Physics;
 /// overlap, so a body separated by the contact skin never touches again. Normals point from the second
 /// shape towards the first.
 /// </summary>
+[SkipLocalsInit]
 internal static class ShapeTests
 {
     /// <summary>A ray origin this close to a surface counts as inside: probes placed on their own collider's face must not hit it.</summary>

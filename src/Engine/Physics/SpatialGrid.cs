@@ -5,10 +5,12 @@ namespace VolleyLane.Engine.Physics;
 /// <summary>
 /// Uniform grid broad phase over the x–z plane: cells are columns along y, because play happens on the
 /// track plane while edge volumes reach through the whole depth of the view. Cells are found by a packed
-/// key (x in the high half, z in the low half); each collider remembers the cell range it is filed under,
-/// so a move that stays inside its cells costs nothing. Colliders spanning more than
-/// <see cref="MaxCellsPerCollider"/> cells (or with non-finite bounds) go into one list every query scans.
-/// Emptied cells return their lists to a free stack, so a steady scene allocates nothing.
+/// key (x in the high half, z in the low half) and hold slot numbers; each slot keeps its collider's bounds
+/// and query stamp in dense arrays, so a query reads no collider it does not return. Each collider
+/// remembers the cell range it is filed under, so a move that stays inside its cells only rewrites its
+/// bounds; cells that empty stay filed until many have piled up. Colliders spanning more than <see cref="MaxCellsPerCollider"/> cells (or with non-finite bounds)
+/// go into one list every query scans. Emptied cells and freed slots are reused, so a steady scene
+/// allocates nothing.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -17,11 +19,17 @@ internal sealed class SpatialGrid
     // Cell coordinates stay well inside int so that packing and stepping never overflow.
     private const float CoordinateLimit = 1e9f;
 
-    private readonly Dictionary<long, int> _cellIndex = new();
-    private readonly List<List<Collider>> _cells = new();
-    private readonly Stack<int> _free = new();
-    private readonly List<Collider> _large = new();
+    private readonly CellMap _cellIndex = new();
+    private readonly CellStore _cells = new();
+    private readonly List<long> _purge = new();
+    private readonly Func<int, bool> _isEmpty;
+    private int _emptyCells;
+    private readonly SlotList _large = new();
+    private readonly Stack<int> _freeSlots = new();
+    private readonly ColliderList _slots = new();
     private readonly float _inverse;
+    private SlotInfo[] _info = new SlotInfo[64];
+    private int _stamp;
     private bool _hasCells;
     private int _minX;
     private int _minZ;
@@ -32,83 +40,48 @@ internal sealed class SpatialGrid
     {
         CellSize = cellSize;
         _inverse = 1f / cellSize;
+        _isEmpty = index => _cells.Count(index) == 0;
     }
 
     public float CellSize { get; }
 
     public void Insert(Collider c)
     {
-        if (!Range(c.Bounds, out var x0, out var z0, out var x1, out var z1) ||
-            (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider)
+        int slot;
+        if (_freeSlots.Count > 0)
         {
-            c.InLargeList = true;
-            c.LargeIndex = _large.Count;
-            _large.Add(c);
-            return;
-        }
-
-        c.InLargeList = false;
-        c.CellX0 = x0;
-        c.CellZ0 = z0;
-        c.CellX1 = x1;
-        c.CellZ1 = z1;
-        for (var x = x0; x <= x1; x++)
-        {
-            for (var z = z0; z <= z1; z++)
-            {
-                CellFor(x, z).Add(c);
-            }
-        }
-
-        if (!_hasCells)
-        {
-            _hasCells = true;
-            (_minX, _minZ, _maxX, _maxZ) = (x0, z0, x1, z1);
+            slot = _freeSlots.Pop();
+            _slots.Set(slot, c);
         }
         else
         {
-            _minX = Math.Min(_minX, x0);
-            _minZ = Math.Min(_minZ, z0);
-            _maxX = Math.Max(_maxX, x1);
-            _maxZ = Math.Max(_maxZ, z1);
+            slot = _slots.Count;
+            _slots.Add(c);
+            if (slot == _info.Length)
+            {
+                Array.Resize(ref _info, slot * 2);
+            }
         }
+
+        c.GridSlot = slot;
+        _info[slot] = new SlotInfo { Bounds = c.Bounds, LayerBit = 1u << (c.CachedLayer & 31), Stamp = _stamp };
+        File(c);
     }
 
     public void Remove(Collider c)
     {
-        if (c.InLargeList)
-        {
-            var last = _large.Count - 1;
-            var moved = _large[last];
-            _large[c.LargeIndex] = moved;
-            moved.LargeIndex = c.LargeIndex;
-            _large.RemoveAt(last);
-            c.InLargeList = false;
-            return;
-        }
-
-        for (var x = c.CellX0; x <= c.CellX1; x++)
-        {
-            for (var z = c.CellZ0; z <= c.CellZ1; z++)
-            {
-                var key = Key(x, z);
-                var index = _cellIndex[key];
-                var list = _cells[index];
-                var at = list.IndexOf(c);
-                list[at] = list[^1];
-                list.RemoveAt(list.Count - 1);
-                if (list.Count == 0)
-                {
-                    _cellIndex.Remove(key);
-                    _free.Push(index);
-                }
-            }
-        }
+        Unfile(c);
+        _slots.Forget(c.GridSlot);
+        _freeSlots.Push(c.GridSlot);
+        c.GridSlot = -1;
     }
 
-    /// <summary>Re-files a collider whose bounds changed; nothing happens while it stays in the same cells.</summary>
+    public void SetLayer(Collider c) => _info[c.GridSlot].LayerBit = 1u << (c.CachedLayer & 31);
+
+    /// <summary>Takes the collider's new bounds; it is re-filed only when it left its cells.</summary>
     public void Update(Collider c)
     {
+        _info[c.GridSlot].Bounds = c.Bounds;
         var fits = Range(c.Bounds, out var x0, out var z0, out var x1, out var z1) &&
                    (long)(x1 - x0 + 1) * (z1 - z0 + 1) <= MaxCellsPerCollider;
         if (c.InLargeList ? !fits : fits && x0 == c.CellX0 && z0 == c.CellZ0 && x1 == c.CellX1 && z1 == c.CellZ1)
@@ -116,70 +89,55 @@ internal sealed class SpatialGrid
             return;
         }
 
-        Remove(c);
-        Insert(c);
+        Unfile(c);
+        File(c);
     }
 
-    /// <summary>How many cells a query of these bounds would visit, to choose between the grid and a plain scan.</summary>
-    public long CellCount(in Aabb box)
+    /// <summary>
+    /// Adds every collider on a layer of <paramref name="layerMask"/> whose bounds meet the box, each once.
+    /// Returns false, adding nothing, when the box spans more than <paramref name="maxCells"/> occupied cells:
+    /// a plain scan is cheaper then.
+    /// </summary>
+    public bool TryQuery(in Aabb box, uint layerMask, ColliderList results, int maxCells)
     {
         if (!Range(box, out var x0, out var z0, out var x1, out var z1))
         {
-            return long.MaxValue;
+            return false;
         }
 
-        if (!_hasCells)
+        var stamp = NextStamp();
+        if (_hasCells)
         {
-            return 0;
-        }
-
-        x0 = Math.Max(x0, _minX);
-        z0 = Math.Max(z0, _minZ);
-        x1 = Math.Min(x1, _maxX);
-        z1 = Math.Min(z1, _maxZ);
-        return x1 < x0 || z1 < z0 ? 0 : (long)(x1 - x0 + 1) * (z1 - z0 + 1);
-    }
-
-    /// <summary>Adds every collider whose bounds meet the box, each once (by <paramref name="stamp"/>).</summary>
-    public void Query(in Aabb box, List<Collider> results, int stamp)
-    {
-        foreach (var c in _large)
-        {
-            Offer(c, box, results, stamp);
-        }
-
-        if (!_hasCells || !Range(box, out var x0, out var z0, out var x1, out var z1))
-        {
-            return;
-        }
-
-        x0 = Math.Max(x0, _minX);
-        z0 = Math.Max(z0, _minZ);
-        x1 = Math.Min(x1, _maxX);
-        z1 = Math.Min(z1, _maxZ);
-        for (var x = x0; x <= x1; x++)
-        {
-            for (var z = z0; z <= z1; z++)
+            x0 = Math.Max(x0, _minX);
+            z0 = Math.Max(z0, _minZ);
+            x1 = Math.Min(x1, _maxX);
+            z1 = Math.Min(z1, _maxZ);
+            if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > maxCells)
             {
-                if (_cellIndex.TryGetValue(Key(x, z), out var index))
+                return false;
+            }
+
+            for (var x = x0; x <= x1; x++)
+            {
+                for (var z = z0; z <= z1; z++)
                 {
-                    foreach (var c in _cells[index])
+                    if (_cellIndex.TryGetValue(Key(x, z), out var index))
                     {
-                        Offer(c, box, results, stamp);
+                        Offer(_cells.Items(index), box, layerMask, results, stamp);
                     }
                 }
             }
         }
+
+        Offer(_large.Items, box, layerMask, results, stamp);
+        return true;
     }
 
-    /// <summary>Adds every collider filed in a cell the ray crosses within its length (a 2D grid walk), each once.</summary>
-    public void QueryRay(Vector3 origin, Vector3 direction, float maxDistance, List<Collider> results, int stamp)
+    /// <summary>Adds every collider on a layer of the mask filed in a cell the ray crosses within its length (a 2D grid walk), each once.</summary>
+    public void QueryRay(Vector3 origin, Vector3 direction, float maxDistance, uint layerMask, ColliderList results)
     {
-        foreach (var c in _large)
-        {
-            Take(c, results, stamp);
-        }
-
+        var stamp = NextStamp();
+        Take(_large.Items, layerMask, results, stamp);
         if (!_hasCells)
         {
             return;
@@ -207,10 +165,7 @@ internal sealed class SpatialGrid
         {
             if (_cellIndex.TryGetValue(Key(cx, cz), out var index))
             {
-                foreach (var c in _cells[index])
-                {
-                    Take(c, results, stamp);
-                }
+                Take(_cells.Items(index), layerMask, results, stamp);
             }
 
             if (stepX == 0 && stepZ == 0)
@@ -265,28 +220,138 @@ internal sealed class SpatialGrid
         return true;
     }
 
-    private static void Offer(Collider c, in Aabb box, List<Collider> results, int stamp)
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+
+    /// <summary>A stamp no slot carries; when the count runs out, every slot is cleared so none can match by chance.</summary>
+    private int NextStamp()
     {
-        if (c.QueryStamp != stamp)
+        if (++_stamp == int.MaxValue)
         {
-            c.QueryStamp = stamp;
-            if (c.Bounds.Overlaps(box))
+            for (var i = 0; i < _info.Length; i++)
             {
-                results.Add(c);
+                _info[i].Stamp = 0;
+            }
+
+            _stamp = 1;
+        }
+
+        return _stamp;
+    }
+
+    private void Offer(ReadOnlySpan<int> cell, in Aabb box, uint layerMask, ColliderList results, int stamp)
+    {
+        var info = _info;
+        foreach (var slot in cell)
+        {
+            ref var entry = ref info[slot];
+            if (entry.Stamp != stamp)
+            {
+                entry.Stamp = stamp;
+                if ((entry.LayerBit & layerMask) != 0 && entry.Bounds.Overlaps(box))
+                {
+                    results.Add(_slots[slot]);
+                }
             }
         }
     }
 
-    private static void Take(Collider c, List<Collider> results, int stamp)
+    private void Take(ReadOnlySpan<int> cell, uint layerMask, ColliderList results, int stamp)
     {
-        if (c.QueryStamp != stamp)
+        var info = _info;
+        foreach (var slot in cell)
         {
-            c.QueryStamp = stamp;
-            results.Add(c);
+            ref var entry = ref info[slot];
+            if (entry.Stamp != stamp)
+            {
+                entry.Stamp = stamp;
+                if ((entry.LayerBit & layerMask) != 0)
+                {
+                    results.Add(_slots[slot]);
+                }
+            }
         }
     }
 
-    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+    private void File(Collider c)
+    {
+        if (!Range(c.Bounds, out var x0, out var z0, out var x1, out var z1) ||
+            (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider)
+        {
+            c.InLargeList = true;
+            _large.Add(c.GridSlot);
+            return;
+        }
+
+        c.InLargeList = false;
+        c.CellX0 = x0;
+        c.CellZ0 = z0;
+        c.CellX1 = x1;
+        c.CellZ1 = z1;
+        for (var x = x0; x <= x1; x++)
+        {
+            for (var z = z0; z <= z1; z++)
+            {
+                _cells.Add(CellFor(x, z), c.GridSlot);
+            }
+        }
+
+        if (!_hasCells)
+        {
+            _hasCells = true;
+            (_minX, _minZ, _maxX, _maxZ) = (x0, z0, x1, z1);
+        }
+        else
+        {
+            _minX = Math.Min(_minX, x0);
+            _minZ = Math.Min(_minZ, z0);
+            _maxX = Math.Max(_maxX, x1);
+            _maxZ = Math.Max(_maxZ, z1);
+        }
+    }
+
+    private void Unfile(Collider c)
+    {
+        if (c.InLargeList)
+        {
+            _large.Remove(c.GridSlot);
+            c.InLargeList = false;
+            return;
+        }
+
+        for (var x = c.CellX0; x <= c.CellX1; x++)
+        {
+            for (var z = c.CellZ0; z <= c.CellZ1; z++)
+            {
+                _cellIndex.TryGetValue(Key(x, z), out var index);
+                _cells.Remove(index, c.GridSlot);
+                if (_cells.Count(index) == 0)
+                {
+                    _emptyCells++;
+                }
+            }
+        }
+
+        // Emptied cells stay filed, since bodies come back to them at once; only when they pile up, as
+        // play moves on along the track, are they returned.
+        if (_emptyCells > 256 && _emptyCells * 2 > _cellIndex.Count)
+        {
+            PurgeEmptyCells();
+        }
+    }
+
+    private void PurgeEmptyCells()
+    {
+        _cellIndex.CollectKeys(_isEmpty, _purge);
+        foreach (var key in _purge)
+        {
+            _cellIndex.TryGetValue(key, out var index);
+            _cellIndex.Remove(key);
+            _cells.FreeCell(index);
+        }
+
+        _purge.Clear();
+        _emptyCells = 0;
+    }
 
     private int Cell(float v) => (int)MathF.Floor(Math.Clamp(v * _inverse, -CoordinateLimit, CoordinateLimit));
 
@@ -306,25 +371,19 @@ internal sealed class SpatialGrid
         return true;
     }
 
-    private List<Collider> CellFor(int x, int z)
+    private int CellFor(int x, int z)
     {
         var key = Key(x, z);
-        if (_cellIndex.TryGetValue(key, out var index))
+        if (!_cellIndex.TryGetValue(key, out var index))
         {
-            return _cells[index];
+            index = _cells.NewCell();
+            _cellIndex.Add(key, index);
+        }
+        else if (_cells.Count(index) == 0)
+        {
+            _emptyCells--;
         }
 
-        if (_free.Count > 0)
-        {
-            index = _free.Pop();
-        }
-        else
-        {
-            index = _cells.Count;
-            _cells.Add(new List<Collider>(4));
-        }
-
-        _cellIndex.Add(key, index);
-        return _cells[index];
+        return index;
     }
 }

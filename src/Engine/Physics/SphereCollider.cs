@@ -8,6 +8,11 @@ public sealed class SphereCollider : Collider
     private Vector3 _center;
     private float _radius = 0.5f;
 
+    public SphereCollider()
+        : base(isSphere: true)
+    {
+    }
+
     public Vector3 Center
     {
         get => _center;
@@ -28,8 +33,6 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    internal override bool IsSphere => true;
-
     internal override void UpdateWorldShape(in Matrix4x4 localToWorld)
     {
         Basis(localToWorld, out _, out _, out _, out var scale);
@@ -37,6 +40,8 @@ public sealed class SphereCollider : Collider
         var radius = MathF.Abs(_radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
         SphereCenter = center;
         SphereRadius = radius;
+        Centre = center;
+        Reach = radius;
         Bounds = Aabb.FromCenter(center, new Vector3(radius));
     }
 }

@@ -8,6 +8,7 @@ public sealed class GameObject : EngineObject
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private int _layer;
 
     internal GameObject(World world, string name) : base(name)
     {
@@ -21,7 +22,21 @@ public sealed class GameObject : EngineObject
 
     public string Tag { get; set; } = "Untagged";
 
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value)
+            {
+                return;
+            }
+
+            _layer = value;
+            // Pairs depend on layers: the physics tests this object's colliders again at its next step.
+            World.Physics.OnLayerChanged(this);
+        }
+    }
 
     public bool ActiveSelf => _activeSelf;
 
@@ -33,6 +48,9 @@ public sealed class GameObject : EngineObject
     internal bool InConstruction { get; set; }
 
     internal IReadOnlyList<Component> Components => _components;
+
+    /// <summary>Changes whenever a component is added or removed, so that systems may cache what they found here.</summary>
+    internal int ComponentsVersion { get; private set; }
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -60,6 +78,7 @@ public sealed class GameObject : EngineObject
 
         component.GameObject = this;
         _components.Add(component);
+        ComponentsVersion++;
         World.OnComponentAdded(component);
         return component;
     }
@@ -155,7 +174,11 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        ComponentsVersion++;
+    }
 
     internal void OnHierarchyActivationMaybeChanged(bool wasActive)
     {

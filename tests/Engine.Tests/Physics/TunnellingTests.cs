@@ -54,6 +54,41 @@ public sealed class TunnellingTests
         }
     }
 
+    /// <summary>
+    /// A bullet that passes through a thin trigger within one step enters it and leaves it in that step,
+    /// enter first; one that comes back through it later enters again. This is what lets an edge turn
+    /// back a fast bullet each time it reaches it.
+    /// </summary>
+    [Fact]
+    public void Passing_through_a_trigger_within_a_step_enters_and_leaves_it_and_coming_back_enters_again()
+    {
+        var scene = new PhysicsScene();
+        scene.Box("edge", new Vector3(0f, 0f, 10f), new Vector3(10f, 10f, 0.1f), trigger: true);
+        var bullet = scene.Sphere("bullet", new Vector3(0f, 0f, 7f), 0.15f, Motion.Dynamic, velocity: new Vector3(0f, 0f, 250f));
+        var body = bullet.GetComponent<Rigidbody>()!;
+        var stepsWithMessages = new List<int>();
+        var frame = 0;
+        bullet.GetComponent<MessageRecorder>()!.OnEnter = (_, _) => stepsWithMessages.Add(frame);
+        bullet.GetComponent<MessageRecorder>()!.OnExit = (_, _) => stepsWithMessages.Add(frame);
+
+        for (frame = 0; frame < 2; frame++)
+        {
+            scene.Frame();
+        }
+
+        Assert.Equal(new[] { "enter", "exit" }, scene.Log.Where(m => m.Receiver == "bullet").Select(m => m.Kind));
+        Assert.Equal(stepsWithMessages[0], stepsWithMessages[1]);
+        body.Velocity = -body.Velocity;
+        for (; frame < 4; frame++)
+        {
+            scene.Frame();
+        }
+
+        Assert.Equal(new[] { "enter", "exit", "enter", "exit" }, scene.Log.Where(m => m.Receiver == "bullet").Select(m => m.Kind));
+        Assert.True(bullet.Transform.Position.Z < 10f);
+        scene.AssertTriggerPairing();
+    }
+
     /// <summary>Random speeds up to 300, angles, offsets and turns: the bullet always meets what lies across its path.</summary>
     [Theory]
     [InlineData(true)]

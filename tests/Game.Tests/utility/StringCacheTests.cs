@@ -74,16 +74,20 @@ public sealed class StringCacheTests : IDisposable
     [Fact]
     public void ARepeatedValue_AllocatesNothing()
     {
-        StringCache.CachedString(987654);
-        StringCache.CachedThousandsString(987654);
-
+        // The first pass fills the cache and lets the runtime finish its own one-time work.
+        Repeat();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
-        {
-            StringCache.CachedString(987654);
-            StringCache.CachedThousandsString(987654);
-        }
+        Repeat();
 
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+
+        static void Repeat()
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                StringCache.CachedString(987654);
+                StringCache.CachedThousandsString(987654);
+            }
+        }
     }
 }

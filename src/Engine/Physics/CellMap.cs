@@ -1,0 +1,123 @@
+namespace VolleyLane.Engine.Physics;
+
+/// <summary>
+/// Packed cell key → cell index, open addressing with linear probing and backward-shift removal (no
+/// tombstones, so a long game of cells filling and emptying never degrades it). Grows by doubling only.
+/// </summary>
+internal sealed class CellMap
+{
+    private long[] _keys = new long[64];
+
+    // Index + 1; 0 marks an empty slot.
+    private int[] _values = new int[64];
+    private int _count;
+    private int _shift = 64 - 6;
+
+    public int Count => _count;
+
+    /// <summary>Adds every key whose value satisfies the test, for removal after the walk.</summary>
+    public void CollectKeys(Func<int, bool> test, List<long> keys)
+    {
+        for (var i = 0; i < _values.Length; i++)
+        {
+            if (_values[i] != 0 && test(_values[i] - 1))
+            {
+                keys.Add(_keys[i]);
+            }
+        }
+    }
+
+    public bool TryGetValue(long key, out int value)
+    {
+        var mask = _keys.Length - 1;
+        for (var i = Home(key); ; i = (i + 1) & mask)
+        {
+            var v = _values[i];
+            if (v == 0)
+            {
+                value = -1;
+                return false;
+            }
+
+            if (_keys[i] == key)
+            {
+                value = v - 1;
+                return true;
+            }
+        }
+    }
+
+    /// <summary>Adds a key that is not in the map.</summary>
+    public void Add(long key, int value)
+    {
+        if ((_count + 1) * 2 > _keys.Length)
+        {
+            Grow();
+        }
+
+        Place(key, value + 1);
+        _count++;
+    }
+
+    public void Remove(long key)
+    {
+        var mask = _keys.Length - 1;
+        var i = Home(key);
+        while (_keys[i] != key || _values[i] == 0)
+        {
+            if (_values[i] == 0)
+            {
+                return;
+            }
+
+            i = (i + 1) & mask;
+        }
+
+        // Pull later entries of the probe run back into the hole unless they already sit at or after their home.
+        for (var j = (i + 1) & mask; _values[j] != 0; j = (j + 1) & mask)
+        {
+            var home = Home(_keys[j]);
+            var stays = i <= j ? home > i && home <= j : home > i || home <= j;
+            if (!stays)
+            {
+                _keys[i] = _keys[j];
+                _values[i] = _values[j];
+                i = j;
+            }
+        }
+
+        _values[i] = 0;
+        _count--;
+    }
+
+    private int Home(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> _shift);
+
+    private void Place(long key, int stored)
+    {
+        var mask = _keys.Length - 1;
+        var i = Home(key);
+        while (_values[i] != 0)
+        {
+            i = (i + 1) & mask;
+        }
+
+        _keys[i] = key;
+        _values[i] = stored;
+    }
+
+    private void Grow()
+    {
+        var keys = _keys;
+        var values = _values;
+        _keys = new long[keys.Length * 2];
+        _values = new int[keys.Length * 2];
+        _shift--;
+        for (var i = 0; i < keys.Length; i++)
+        {
+            if (values[i] != 0)
+            {
+                Place(keys[i], values[i]);
+            }
+        }
+    }
+}

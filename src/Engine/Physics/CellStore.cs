@@ -1,0 +1,118 @@
+namespace VolleyLane.Engine.Physics;
+
+/// <summary>
+/// The slot lists of all grid cells in one pooled array: each cell owns a region of a power-of-two size,
+/// moved to a larger one when it fills. Freed cells and regions are reused, so a query walks plain arrays
+/// and a steady scene allocates nothing.
+/// </summary>
+internal sealed class CellStore
+{
+    private const int SizeClasses = 24;
+    private const int SmallestRegion = 4;
+
+    private readonly Stack<int> _freeCells = new();
+    private readonly Stack<int>[] _freeRegions = new Stack<int>[SizeClasses];
+    private int[] _pool = new int[1024];
+    private Cell[] _cells = new Cell[64];
+    private int _poolEnd;
+    private int _cellEnd;
+
+    public CellStore()
+    {
+        for (var i = 0; i < SizeClasses; i++)
+        {
+            _freeRegions[i] = new Stack<int>();
+        }
+    }
+
+    public int NewCell()
+    {
+        int index;
+        if (_freeCells.Count > 0)
+        {
+            index = _freeCells.Pop();
+        }
+        else
+        {
+            index = _cellEnd++;
+            if (index == _cells.Length)
+            {
+                Array.Resize(ref _cells, index * 2);
+            }
+        }
+
+        _cells[index] = new Cell { Start = Allocate(0), Count = 0, SizeClass = 0 };
+        return index;
+    }
+
+    public void FreeCell(int index)
+    {
+        ref var cell = ref _cells[index];
+        _freeRegions[cell.SizeClass].Push(cell.Start);
+        cell = default;
+        _freeCells.Push(index);
+    }
+
+    public int Count(int index) => _cells[index].Count;
+
+    public ReadOnlySpan<int> Items(int index)
+    {
+        ref readonly var cell = ref _cells[index];
+        return new ReadOnlySpan<int>(_pool, cell.Start, cell.Count);
+    }
+
+    public void Add(int index, int slot)
+    {
+        ref var cell = ref _cells[index];
+        if (cell.Count == SmallestRegion << cell.SizeClass)
+        {
+            var start = Allocate(cell.SizeClass + 1);
+            Array.Copy(_pool, cell.Start, _pool, start, cell.Count);
+            _freeRegions[cell.SizeClass].Push(cell.Start);
+            cell.Start = start;
+            cell.SizeClass++;
+        }
+
+        _pool[cell.Start + cell.Count++] = slot;
+    }
+
+    /// <summary>Removes a slot, moving the cell's last slot into its place.</summary>
+    public void Remove(int index, int slot)
+    {
+        ref var cell = ref _cells[index];
+        var end = cell.Start + cell.Count;
+        for (var i = cell.Start; i < end; i++)
+        {
+            if (_pool[i] == slot)
+            {
+                _pool[i] = _pool[end - 1];
+                cell.Count--;
+                return;
+            }
+        }
+    }
+
+    private int Allocate(int sizeClass)
+    {
+        if (_freeRegions[sizeClass].Count > 0)
+        {
+            return _freeRegions[sizeClass].Pop();
+        }
+
+        var start = _poolEnd;
+        _poolEnd += SmallestRegion << sizeClass;
+        if (_poolEnd > _pool.Length)
+        {
+            Array.Resize(ref _pool, Math.Max(_pool.Length * 2, _poolEnd));
+        }
+
+        return start;
+    }
+
+    private struct Cell
+    {
+        public int Start;
+        public int Count;
+        public int SizeClass;
+    }
+}
