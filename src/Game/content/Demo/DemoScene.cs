@@ -6,13 +6,15 @@ using VolleyLane.Game.Audio;
 using VolleyLane.Game.Content.Figures;
 using VolleyLane.Game.Content.Ui;
 using VolleyLane.Game.Core;
+using VolleyLane.Game.Core.Pooling;
 
 namespace VolleyLane.Game.Content.Demo;
 
 /// <summary>
 /// A small scene that shows the engine and the host at work until the game's own scene takes over: a lit
 /// lane running along +z, coloured boxes, a turret box marked on its +x side under a translucent shield,
-/// a glowing beam, a number label over one box, and an interface panel over it all.
+/// a glowing beam, a number label over one box, and the game's screens playing their flow over it all,
+/// with the settings pop-up and the rate-us prompt.
 /// </summary>
 public static class DemoScene
 {
@@ -58,7 +60,10 @@ public static class DemoScene
         AddBox(world, "Yellow box", new Vector3(0f, 0.55f, 10f), 1.1f, BoxColors[2]).AddComponent(new DemoSpin());
         AddBox(world, "Green box", new Vector3(-1.5f, 0.5f, 11.8f), 1f, BoxColors[3]);
         AddBox(world, "Purple box", new Vector3(1.7f, 0.5f, 13.4f), 1f, BoxColors[4]);
-        WidgetsPreview.Add(world, DemoPanel.Build(world));
+        world.CreateObject("Pools").AddComponent<GenericPooler>();
+        var screens = ScreensContent.Add(world);
+        WidgetsPreview.Add(world, screens.Canvas);
+        world.CreateObject("Screens Showcase").AddComponent(new ScreensShowcase().Configure(screens));
     }
 
     private static void AddCamera(World world)
