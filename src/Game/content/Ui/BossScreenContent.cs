@@ -34,6 +34,9 @@ internal static class BossScreenContent
         band.OutlineWidth = 10f;
         band.OutlineColor = UiPalette.RedRim;
 
+        // Authored clear: each warning fades in from nothing.
+        band.Alpha = 0f;
+
         Follow(band, UiBuild.Title(world, "Text", band.Transform, "BOSS AHEAD!", 96f)).RectTransform.FillParent();
         Sign(world, band, -SignX);
         Sign(world, band, SignX);

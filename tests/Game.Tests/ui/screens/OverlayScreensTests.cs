@@ -88,7 +88,8 @@ public sealed class OverlayScreensTests : IDisposable
             alphas.Add(_s.Screens.Boss.IsShown ? BandAlpha() : -1f);
         }
 
-        // Peaks near 1 at 0.5, 1.5 and 2.5 s, troughs near 0 at 1 and 2 s, gone after 3 s.
+        // Fades in from nothing; peaks near 1 at 0.5, 1.5 and 2.5 s, troughs near 0 at 1 and 2 s, gone after 3 s.
+        Assert.InRange(alphas[5], 0f, 0.5f);
         foreach (var peak in new[] { 30, 90, 150 })
         {
             Assert.InRange(alphas[peak - 1], 0.9f, 1f);
