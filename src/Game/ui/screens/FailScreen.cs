@@ -4,7 +4,6 @@ using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Levels;
 using VolleyLane.Game.Ui.Widgets.RateUs;
 using VolleyLane.Game.Ui.Widgets.Tweeners;
-using VolleyLane.Game.Utility;
 
 namespace VolleyLane.Game.Ui.Screens;
 
@@ -56,10 +55,7 @@ public sealed class FailScreen : Component
 
     private void SetupState(LevelMetaData metaData)
     {
-        _levelFailedText.Text = string.Format(
-            _levelFailedStr,
-            StringCache.CachedString(metaData.MajorLevelIndex),
-            StringCache.CachedString(metaData.MinorLevelIndex));
+        _levelFailedText.Text = LevelTexts.Level(_levelFailedStr, metaData.MajorLevelIndex, metaData.MinorLevelIndex);
         HideIfActive();
     }
 

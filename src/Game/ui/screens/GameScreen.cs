@@ -5,7 +5,6 @@ using VolleyLane.Game.Levels;
 using VolleyLane.Game.Profile;
 using VolleyLane.Game.Ui.Widgets.SoftCurrency;
 using VolleyLane.Game.Ui.Widgets.Tweeners;
-using VolleyLane.Game.Utility;
 
 namespace VolleyLane.Game.Ui.Screens;
 
@@ -51,10 +50,7 @@ public sealed class GameScreen : Component
         }
 
         _fadeTweener.DoB();
-        _currentLevelText.Text = string.Format(
-            _currentLevelStr,
-            StringCache.CachedString(_metaData.MajorLevelIndex),
-            StringCache.CachedString(_metaData.MinorLevelIndex));
+        _currentLevelText.Text = LevelTexts.Level(_currentLevelStr, _metaData.MajorLevelIndex, _metaData.MinorLevelIndex);
     }
 
     protected override void Awake()

@@ -5,7 +5,6 @@ using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Levels;
 using VolleyLane.Game.Profile;
 using VolleyLane.Game.Ui.Widgets.SoftCurrency;
-using VolleyLane.Game.Utility;
 
 namespace VolleyLane.Game.Ui.Screens;
 
@@ -59,10 +58,7 @@ public sealed class LobbyScreen : Component
         if (state)
         {
             _softCurrencyPanel.SetValue(PlayerProfile.SoftCurrency);
-            _currentLevelText.Text = string.Format(
-                _currentLevelStr,
-                StringCache.CachedString(_metaData.MajorLevelIndex),
-                StringCache.CachedString(_metaData.MinorLevelIndex));
+            _currentLevelText.Text = LevelTexts.Level(_currentLevelStr, _metaData.MajorLevelIndex, _metaData.MinorLevelIndex);
         }
     }
 

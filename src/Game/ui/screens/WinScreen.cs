@@ -7,7 +7,6 @@ using VolleyLane.Game.Profile;
 using VolleyLane.Game.Ui.Widgets.RateUs;
 using VolleyLane.Game.Ui.Widgets.SoftCurrency;
 using VolleyLane.Game.Ui.Widgets.Tweeners;
-using VolleyLane.Game.Utility;
 
 namespace VolleyLane.Game.Ui.Screens;
 
@@ -18,8 +17,6 @@ namespace VolleyLane.Game.Ui.Screens;
 /// </summary>
 public sealed class WinScreen : Component
 {
-    private const string RewardPrefix = "+";
-
     private float _delayAfterFlightCompletion = 0.5f;
     private GameObject _root = null!;
     private ABTweener _fadeTweener = null!;
@@ -113,11 +110,8 @@ public sealed class WinScreen : Component
     private void SetupInitialState()
     {
         _continueBtn.Interactable = true;
-        _levelCompleteText.Text = string.Format(
-            _levelCompleteStr,
-            StringCache.CachedString(_metaData.MajorLevelIndex),
-            StringCache.CachedString(_metaData.MinorLevelIndex));
-        _rewardValueText.Text = RewardPrefix + StringCache.CachedString(_metaData.LevelData.CompletionReward);
+        _levelCompleteText.Text = LevelTexts.Level(_levelCompleteStr, _metaData.MajorLevelIndex, _metaData.MinorLevelIndex);
+        _rewardValueText.Text = LevelTexts.Reward(_metaData.LevelData.CompletionReward);
 
         // The balance before the reward, so that the count-up starts from it.
         _softCurrencyPanel.SetValue(PlayerProfile.SoftCurrency - _completionReward);
