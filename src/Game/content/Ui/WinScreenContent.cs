@@ -61,8 +61,9 @@ internal static class WinScreenContent
         var lobby = UiBuild.TextButton(world, "Lobby", content.Transform, "LOBBY", LobbySize, 58f, UiPalette.Violet, UiPalette.VioletRim, out var lobbyHolder);
         lobbyHolder.Place(new Vector2(0.5f), LobbySize, new Vector2(0f, LobbyY));
 
-        // Flying coins go over everything else on the screen.
-        var flightLayer = UiBuild.Element(world, "Coin Flight", root.Transform).FillParent();
+        // Flying coins go over everything else on the screen, outside the root: a coin still in the air when the
+        // screen fades away lands and goes back to its pool rather than being switched off with the root.
+        var flightLayer = UiBuild.Element(world, "Coin Flight", holder.Transform).FillParent();
         var flight = holder.GameObject.AddComponent(new FlightCoinFX().Configure(CurrencyContent.FlightCoinTemplate, rewardCoin.Transform, counterCoin.Transform, flightLayer.Transform));
 
         var screen = holder.GameObject.AddComponent(new WinScreen()

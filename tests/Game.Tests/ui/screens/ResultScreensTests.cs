@@ -38,6 +38,20 @@ public sealed class ResultScreensTests : IDisposable
     }
 
     [Fact]
+    public void Coins_in_the_air_when_the_win_screen_is_hidden_still_land_and_go_back_to_their_pool()
+    {
+        WinFirstLevel(balance: 0);
+        _s.Click(_s.Screens.ContinueButton);
+        _s.Frame(10);
+        Hub.ShowRateUs.Fire(RateUsFromSettings);
+        _s.Seconds(1f);
+
+        Assert.False(Visible(_s.Screens.WinHeadline));
+        Assert.Equal(20, _s.Signals.Count(x => x == "CoinFlightComplete"));
+        Assert.Equal(0, PoolingExt.GenericPooler!.PoolerLibrary[CurrencyContent.FlightCoinTemplate].InUseElements.Count);
+    }
+
+    [Fact]
     public void Back_to_the_lobby_keeps_the_reward_flies_no_coins_and_builds_the_next_level_at_once()
     {
         WinFirstLevel(balance: 250);
