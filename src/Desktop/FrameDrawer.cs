@@ -4,18 +4,20 @@ using VolleyLane.Engine;
 
 namespace VolleyLane.Desktop;
 
-/// <summary>Draws one frame: the 3D pass, the world labels, then the interface, and optionally keeps it as a PNG.</summary>
+/// <summary>Draws one frame: the 3D pass, the world labels, the interface, the host's own overlay, and optionally keeps it as a PNG.</summary>
 public sealed class FrameDrawer
 {
     private readonly SceneRenderer _scene;
     private readonly LabelRenderer _labels;
     private readonly IInterfacePass _interface;
+    private readonly IInterfacePass? _overlay;
 
-    public FrameDrawer(SceneRenderer scene, LabelRenderer labels, IInterfacePass interfacePass)
+    public FrameDrawer(SceneRenderer scene, LabelRenderer labels, IInterfacePass interfacePass, IInterfacePass? overlay = null)
     {
         _scene = scene;
         _labels = labels;
         _interface = interfacePass;
+        _overlay = overlay;
     }
 
     /// <summary>Draws and presents a frame; returns the bytes the screenshot took, which are not the game's.</summary>
@@ -28,6 +30,7 @@ public sealed class FrameDrawer
         _labels.Draw(world);
         // The interface's one call site: on top of everything, in screen space.
         _interface.Draw(world);
+        _overlay?.Draw(world);
         if (screenshotPath is not null)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();

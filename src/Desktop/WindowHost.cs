@@ -1,5 +1,6 @@
 using Raylib_cs;
 using VolleyLane.Desktop.Audio;
+using VolleyLane.Desktop.Controls;
 using VolleyLane.Desktop.Haptics;
 using VolleyLane.Desktop.Input;
 using VolleyLane.Desktop.Rendering;
@@ -10,9 +11,10 @@ namespace VolleyLane.Desktop;
 
 /// <summary>
 /// Runs the game in a Raylib window. Each frame: window state, screen size and input go into the
-/// engine, the engine runs its frame, the host draws (world, labels, interface), the engine ends the
-/// frame. Focus changes and minimising reach the application's focus and pause notifications; closing
-/// the window runs the quit notification while the window still exists.
+/// engine, the engine runs its frame, the host draws (world, labels, interface, its overlay), the engine
+/// ends the frame. Focus changes and minimising reach the application's focus and pause notifications;
+/// closing the window runs the quit notification while the window still exists. While paused (Esc, or
+/// minimised) the game is not advanced: the last frame is drawn under the paused overlay.
 /// </summary>
 public static class WindowHost
 {
@@ -36,7 +38,9 @@ public static class WindowHost
         var fonts = FontProvider.Load();
         var text = new TextDrawer(fonts);
         var ui = new UiRenderer();
-        var frame = new FrameDrawer(scene, new LabelRenderer(text), ui);
+        var pause = new PauseState();
+        var overlay = new HostOverlay(text, pause);
+        var frame = new FrameDrawer(scene, new LabelRenderer(text), ui, overlay);
         var state = new WindowState(world.Application);
         var audio = RaylibAudioBackend.TryCreate(world.Log);
         world.Audio.Backend = audio;
@@ -64,11 +68,23 @@ public static class WindowHost
                     Raylib.SetTargetFPS(Math.Max(0, targetFps));
                 }
 
+                pause.Update(Raylib.IsKeyPressed(KeyboardKey.Escape), Raylib.IsMouseButtonDown(MouseButton.Left), state.Minimised);
                 if (state.Minimised)
                 {
                     // Nothing runs while minimised; drawing an empty frame keeps the events coming.
                     Raylib.BeginDrawing();
                     Raylib.EndDrawing();
+                    continue;
+                }
+
+                if (Raylib.IsKeyPressed(KeyboardKey.M))
+                {
+                    overlay.ShowNotice(SoundSwitch.Toggle(), Raylib.GetTime());
+                }
+
+                if (pause.Paused)
+                {
+                    frame.Draw(world, null);
                     continue;
                 }
 

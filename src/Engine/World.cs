@@ -344,7 +344,15 @@ public sealed class World
     {
         if (go.InConstruction)
         {
-            return;
+            // Still being built: the batch's awaken pass reaches it.
+            if (_constructionDepth > 0)
+            {
+                return;
+            }
+
+            // Activated by a creation step of its own batch: it wakes now, as outside a batch, so that a
+            // screen can wake what lies under its inactive root by activating and deactivating it.
+            go.InConstruction = false;
         }
 
         var components = go.Components;

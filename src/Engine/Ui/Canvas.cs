@@ -25,6 +25,9 @@ public sealed class Canvas : Component
         set
         {
             _referenceResolution = new Vector2(Math.Max(1f, value.X), Math.Max(1f, value.Y));
+
+            // The scale is worked out again on the next refresh even though the screen has not changed.
+            CanvasToScreen = default;
             RectTransform.MarkLayoutDirty();
         }
     }

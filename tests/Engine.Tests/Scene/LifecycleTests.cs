@@ -217,6 +217,31 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void A_creation_step_that_activates_an_inactive_part_of_its_batch_wakes_it_at_once()
+    {
+        _world.Construct(w =>
+        {
+            var screen = w.CreateObject("screen");
+            var root = w.CreateObject("root", screen.Transform);
+            root.SetActive(false);
+            AddProbe(w.CreateObject("widget", root.Transform), "widget");
+            screen.AddComponent(new Probe
+            {
+                Journal = _journal,
+                Label = "screen",
+                OnAwake = _ =>
+                {
+                    root.SetActive(true);
+                    root.SetActive(false);
+                },
+            });
+            return screen;
+        });
+
+        Assert.Equal(["screen:Awake", "widget:Awake", "widget:OnEnable", "widget:OnDisable", "screen:OnEnable"], _journal);
+    }
+
+    [Fact]
     public void Destroying_a_component_alone_leaves_its_object()
     {
         var go = _world.CreateObject("a");

@@ -25,6 +25,20 @@ public sealed class CanvasLayoutTests
         Assert.True(ui.Canvas.Size.X >= 1080f - Tolerance && ui.Canvas.Size.Y >= 1920f - Tolerance);
     }
 
+    [Fact]
+    public void A_new_reference_resolution_rescales_the_canvas_on_the_same_screen()
+    {
+        var ui = new UiFixture(960, 540);
+        ui.Frame();
+        Assert.Equal(540f / 1920f, ui.Canvas.ScaleFactor, 4);
+
+        ui.Canvas.ReferenceResolution = new Vector2(1080f, 1350f);
+        ui.Frame();
+
+        Assert.Equal(0.4f, ui.Canvas.ScaleFactor, 4);
+        Assert.Equal(1350f, ui.Canvas.Size.Y, 1);
+    }
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1080, 1080)]

@@ -17,8 +17,8 @@ public static class SettingsContent
 {
     public const string RootName = "Settings";
 
-    /// <summary>From the safe area's top-left corner to the settings button's, clear of a top bar and a progress bar.</summary>
-    public static readonly Vector2 DefaultTopLeftOffset = new(36f, -250f);
+    /// <summary>From the safe area's top-left corner to the settings button's: the screens' top row, level with the coin counter.</summary>
+    public static readonly Vector2 DefaultTopLeftOffset = new(32f, -30f);
 
     private const float GearSize = 124f;
     private const float SwitchSize = 120f;

@@ -1,0 +1,43 @@
+using System.Numerics;
+using VolleyLane.Engine;
+using VolleyLane.Engine.Scene;
+using VolleyLane.Engine.Ui;
+using VolleyLane.Game.Ui.Screens;
+using VolleyLane.Game.Ui.Widgets.Progress;
+using VolleyLane.Game.Ui.Widgets.SoftCurrency;
+
+namespace VolleyLane.Game.Content.Ui;
+
+/// <summary>
+/// The in-play overlay across the top: the level and the balance, the level's progress bar with its
+/// booster gems, and the stage pills. Nothing on it takes a press, so steering works anywhere; the top-left
+/// corner is left to the settings button.
+/// </summary>
+internal static class GameScreenContent
+{
+    public const string LevelFormat = "LEVEL {0}-{1}";
+
+    private const float BarCentreFromTop = 232f;
+    private const float StagesCentreFromTop = 322f;
+
+    internal readonly record struct Parts(GameScreen Screen, SoftCurrencyPanel Coins, TextLabel Level, LevelProgressBarSingle Bar, LevelProgressBarSegmented Stages);
+
+    public static Parts Add(World world, Transform canvas)
+    {
+        var holder = UiBuild.Element(world, "Game Screen", canvas).FillParent();
+        var (root, group, safe) = UiBuild.ScreenRoot(world, "Game HUD", holder.Transform);
+        var fader = UiMotion.Fader(holder.GameObject, root.GameObject, group, blocks: false);
+
+        // The top row: the settings button on the left (put there by the settings content), the level, the balance.
+        var level = UiBuild.Title(world, "Level", safe.Transform, string.Empty, 58f);
+        level.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(340f, CurrencyContent.PillSize.Y), new Vector2(-40f, -CurrencyContent.PillTopInset));
+        var coins = CurrencyContent.AddPanel(world, safe.Transform, updateByDefault: true, out _);
+        var bar = ProgressContent.AddSingleBar(world, safe.Transform, new Vector2(0f, -BarCentreFromTop));
+        var stages = ProgressContent.AddStages(world, safe.Transform, new Vector2(0f, -StagesCentreFromTop));
+
+        // Inactive from the start: the screen wakes what lies under it by activating and deactivating it.
+        root.GameObject.SetActive(false);
+        var screen = holder.GameObject.AddComponent(new GameScreen().Configure(root.GameObject, fader, coins, LevelFormat, level));
+        return new Parts(screen, coins, level, bar, stages);
+    }
+}

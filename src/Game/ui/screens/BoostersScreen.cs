@@ -1,0 +1,98 @@
+using VolleyLane.Engine.Scene;
+using VolleyLane.Game.Audio;
+using VolleyLane.Game.Core.Signals;
+
+namespace VolleyLane.Game.Ui.Screens;
+
+/// <summary>
+/// The booster choice, opened when a booster point has stopped game time: three different boosters drawn
+/// from all the cards. A card fires its booster's activation signal; any activation, from a card or from
+/// elsewhere, closes the screen and gives game time back. There is no way out without choosing.
+/// </summary>
+public sealed class BoostersScreen : Component
+{
+    private const int ChoiceSize = 3;
+
+    private GameObject _root = null!;
+    private LifetimeScope? _ltt;
+    private readonly List<BoosterBtn> allBoosters = new();
+    private List<BoosterBtn> usedBoosters = null!;
+
+    /// <summary>The cards of the current (last) choice, in the order drawn.</summary>
+    public IReadOnlyList<BoosterBtn> Shown => usedBoosters;
+
+    public bool IsOpen => _root.ActiveSelf;
+
+    internal BoostersScreen Configure(GameObject root, IEnumerable<BoosterBtn> boosters)
+    {
+        _root = root;
+        allBoosters.AddRange(boosters);
+        return this;
+    }
+
+    protected override void Awake()
+    {
+        if (!_root.ActiveSelf)
+        {
+            _root.SetActive(true);
+        }
+
+        _root.SetActive(false);
+        usedBoosters = new List<BoosterBtn>(ChoiceSize);
+        var scope = _ltt ??= GetComponent<LifetimeScope>() ?? GameObject.AddComponent<LifetimeScope>();
+        scope.Add(Hub.BoosterAchived.Subscribe(OnBoosterAchived));
+        for (var i = 0; i < allBoosters.Count; i++)
+        {
+            var signal = BoosterSignals.For(allBoosters[i].BoosterType);
+            allBoosters[i].AddListener(signal.Fire);
+            allBoosters[i].AddListener(SoundsManager.PlayTapSound);
+        }
+
+        // Whatever activates a booster closes the choice; held as long as the screen exists.
+        Hub.RearBoosterActivated.Subscribe(Close).AddTo(this);
+        Hub.FrontBoosterActivated.Subscribe(Close).AddTo(this);
+        Hub.RichochetBoosterActivated.Subscribe(Close).AddTo(this);
+        Hub.DoubleBulletBoosterActivated.Subscribe(Close).AddTo(this);
+        Hub.LaserBeamBoosterActivated.Subscribe(Close).AddTo(this);
+        Hub.SmallShieldBoosterActivated.Subscribe(Close).AddTo(this);
+        Hub.BigShieldBoosterActivated.Subscribe(Close).AddTo(this);
+        Hub.ProjectilesSpeedUpBoosterActivated.Subscribe(Close).AddTo(this);
+    }
+
+    protected override void Start() => Close();
+
+    private void OnBoosterAchived()
+    {
+        ShowRandomBoosters();
+        _root.SetActive(true);
+    }
+
+    private void ShowRandomBoosters()
+    {
+        while (usedBoosters.Count > 0)
+        {
+            allBoosters.Add(usedBoosters[0]);
+            usedBoosters.RemoveAt(0);
+        }
+
+        for (var i = 0; i < allBoosters.Count; i++)
+        {
+            allBoosters[i].GameObject.SetActive(false);
+        }
+
+        for (var i = 0; i < ChoiceSize; i++)
+        {
+            var index = World.Random.Range(0, allBoosters.Count);
+            var button = allBoosters[index];
+            button.GameObject.SetActive(true);
+            allBoosters.RemoveAt(index);
+            usedBoosters.Add(button);
+        }
+    }
+
+    private void Close()
+    {
+        World.Time.TimeScale = 1f;
+        _root.SetActive(false);
+    }
+}

@@ -1,0 +1,40 @@
+using VolleyLane.Game.Utility;
+
+namespace VolleyLane.Game.Ui.Screens;
+
+/// <summary>
+/// The screens' level labels and reward texts, made once per distinct value and handed out as the same
+/// string after that, so that announcing a level seen before allocates nothing. Main thread only.
+/// </summary>
+public static class LevelTexts
+{
+    private const string RewardPrefix = "+";
+
+    private static readonly Dictionary<(string Format, int Major, int Minor), string> Labels = new();
+    private static readonly Dictionary<int, string> Rewards = new();
+
+    /// <summary>The composite format filled with the major index as {0} and the minor as {1}, from the cached number strings.</summary>
+    public static string Level(string format, int major, int minor)
+    {
+        var key = (format, major, minor);
+        if (!Labels.TryGetValue(key, out var text))
+        {
+            text = string.Format(format, StringCache.CachedString(major), StringCache.CachedString(minor));
+            Labels.Add(key, text);
+        }
+
+        return text;
+    }
+
+    /// <summary>A plus sign and the amount.</summary>
+    public static string Reward(int amount)
+    {
+        if (!Rewards.TryGetValue(amount, out var text))
+        {
+            text = RewardPrefix + StringCache.CachedString(amount);
+            Rewards.Add(amount, text);
+        }
+
+        return text;
+    }
+}
