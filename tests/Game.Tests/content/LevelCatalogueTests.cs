@@ -9,10 +9,9 @@ public sealed class LevelCatalogueTests
     {
         var levels = LevelCatalogue.Create().AllLevels;
 
-        Assert.True(levels.Count >= 15);
-        Assert.Equal(0, levels.Count % 3);
-        Assert.Equal("Level 1-1", levels[0].Name);
-        Assert.Equal("Level 5-3", levels[14].Name);
+        Assert.True(levels.Count >= 16);
+        Assert.Equal(1, levels.Count % 3);
+        Assert.Equal("Level 5-3", levels[15].Name);
         for (var i = 1; i < levels.Count; i++)
         {
             Assert.InRange(levels[i].CompletionReward, levels[i - 1].CompletionReward, levels[i - 1].CompletionReward * 1.2);
@@ -21,5 +20,17 @@ public sealed class LevelCatalogueTests
 
         Assert.True(levels[^1].CompletionReward > levels[0].CompletionReward);
         Assert.True(levels[^1].StagesPerLevel > levels[0].StagesPerLevel);
+    }
+
+    [Theory]
+    [InlineData(0, "Level 1-1")]
+    [InlineData(2, "Level 1-3")]
+    [InlineData(3, "Level 2-1")]
+    [InlineData(14, "Level 5-3")]
+    public void The_entry_a_level_plays_is_named_after_that_level(int currentLevel, string name)
+    {
+        var levels = LevelCatalogue.Create().AllLevels;
+
+        Assert.Equal(name, levels[Game.Levels.LevelNumbers.ActualLevelIndex(currentLevel, levels.Count)].Name);
     }
 }
