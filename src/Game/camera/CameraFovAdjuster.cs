@@ -41,9 +41,6 @@ public sealed class CameraFovAdjuster : Component, IUpdateHandler
         return this;
     }
 
-    /// <summary>The last horizontal angle computed, in radians.</summary>
-    public float HorizontalFovRadians => hFovRads;
-
     public float GetAdjustedFov(float fov)
     {
         var referenceAspect = (float)defaultWidth / defaultHeight;

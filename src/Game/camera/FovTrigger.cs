@@ -12,8 +12,6 @@ public sealed class FovTrigger : Component, IUpdateHandler
     private Transform thisTransform = null!;
     private float targetFov;
 
-    public float TargetFov => targetFov;
-
     internal FovTrigger Configure(Transform marker, float fov)
     {
         thisTransform = marker;

@@ -6,6 +6,7 @@ using VolleyLane.Engine.Physics;
 using VolleyLane.Engine.Rendering;
 using VolleyLane.Engine.Scene;
 using VolleyLane.Game.Cameras;
+using VolleyLane.Game.Gameplay.Enemies;
 
 namespace VolleyLane.Game.Content;
 
@@ -19,8 +20,6 @@ public static class CameraRigContent
     public const string RigName = "CameraRig";
     public const string CameraName = "Main Camera";
     public const string MainCameraTag = "MainCamera";
-    public const string TopBoundTag = "TopBound";
-    public const string BottomBoundTag = "BottomBound";
 
     // Local x along the edge, local y along the view: the top and bottom bars lie across the view, the sides up it.
     private static readonly Quaternion AcrossView = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
@@ -51,13 +50,13 @@ public static class CameraRigContent
         rigObject.AddComponent(new CameraController().Configure(rig));
         rigObject.AddComponent(new CameraFovAdjuster().Configure(rig, CameraTuning.MinFov));
 
-        var top = Edge(world, cameraObject.Transform, "TopBound", TopBoundTag, CameraBound.CameraBoundType.Top, AcrossView);
-        var bottom = Edge(world, cameraObject.Transform, "BottomBound", BottomBoundTag, CameraBound.CameraBoundType.Bottom, AcrossView);
+        var top = Edge(world, cameraObject.Transform, "TopBound", EnemyRow.TopBoundTag, CameraBound.CameraBoundType.Top, AcrossView);
+        var bottom = Edge(world, cameraObject.Transform, "BottomBound", EnemyRow.BottomBoundTag, CameraBound.CameraBoundType.Bottom, AcrossView);
         var left = Edge(world, cameraObject.Transform, "LeftBound", null, CameraBound.CameraBoundType.Left, UpView);
         var right = Edge(world, cameraObject.Transform, "RightBound", null, CameraBound.CameraBoundType.Right, UpView);
-        var bounds = cameraObject.AddComponent(new CameraBounds().Configure(camera, top.Transform, bottom.Transform,
+        cameraObject.AddComponent(new CameraBounds().Configure(camera, top.Transform, bottom.Transform,
             left.Transform, right.Transform, [top, bottom, left, right]));
-        return new GameCamera(rig, camera, bounds, top, bottom, left, right);
+        return new GameCamera(rig, camera, top, bottom, left, right);
     }
 
     /// <summary>Points the rig at the platform; the play field's rectangle is taken at the gun's height.</summary>

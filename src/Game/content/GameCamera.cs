@@ -1,7 +1,6 @@
 using VolleyLane.Engine.Cameras;
 using VolleyLane.Engine.Physics;
 using VolleyLane.Engine.Rendering;
-using VolleyLane.Game.Cameras;
 
 namespace VolleyLane.Game.Content;
 
@@ -9,7 +8,6 @@ namespace VolleyLane.Game.Content;
 public sealed record GameCamera(
     VirtualCamera Rig,
     Camera Camera,
-    CameraBounds Bounds,
     BoxCollider Top,
     BoxCollider Bottom,
     BoxCollider Left,
