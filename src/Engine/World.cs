@@ -129,7 +129,11 @@ public sealed class World
     {
         var go = new GameObject(this, name);
         ObjectsCreated++;
-        _roots.Add(go);
+        if (parent is null)
+        {
+            AddRoot(go);
+        }
+
         if (_constructionDepth > 0)
         {
             go.InConstruction = true;
@@ -325,18 +329,16 @@ public sealed class World
         }
     }
 
+    // Roots are flagged so that parenting a new object never scans the list of roots.
     internal void OnParentChanged(GameObject go, bool isRoot)
     {
         if (isRoot)
         {
-            if (!_roots.Contains(go))
-            {
-                _roots.Add(go);
-            }
+            AddRoot(go);
         }
         else
         {
-            _roots.Remove(go);
+            RemoveRoot(go);
         }
     }
 
@@ -439,6 +441,24 @@ public sealed class World
 
             return root;
         });
+    }
+
+    private void AddRoot(GameObject go)
+    {
+        if (!go.IsRoot)
+        {
+            go.IsRoot = true;
+            _roots.Add(go);
+        }
+    }
+
+    private void RemoveRoot(GameObject go)
+    {
+        if (go.IsRoot)
+        {
+            go.IsRoot = false;
+            _roots.Remove(go);
+        }
     }
 
     private void AwakenConstructed()
@@ -550,7 +570,7 @@ public sealed class World
 
         NotifyDestroyTree(go);
         go.Transform.DetachForDestroy();
-        _roots.Remove(go);
+        RemoveRoot(go);
     }
 
     private void NotifyDisableTree(GameObject go)

@@ -44,6 +44,9 @@ public sealed class GameObject : EngineObject
 
     internal bool DestroyQueued { get; set; }
 
+    /// <summary>Listed among the world's roots.</summary>
+    internal bool IsRoot { get; set; }
+
     /// <summary>Built in a batch whose creation steps have not run yet.</summary>
     internal bool InConstruction { get; set; }
 
