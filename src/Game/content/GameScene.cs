@@ -24,7 +24,10 @@ public static class GameScene
     private const int FlightCoinsPrewarmed = 20;
     private const int StageSegmentsPrewarmed = 7;
 
-    public static void Build(World world)
+    public static void Build(World world) => Build(world, autoplay: false);
+
+    /// <summary>The scene, with the built-in player when <paramref name="autoplay"/> is set; returns the screens.</summary>
+    public static GameScreens Build(World world, bool autoplay)
     {
         world.CreateObject("Game Manager").AddComponent<GameManager>();
         world.CreateObject("Music Player").AddComponent<MusicPlayer>();
@@ -46,21 +49,28 @@ public static class GameScene
             new PoolData(ProgressContent.SegmentTemplate, StageSegmentsPrewarmed, PoolType.GenericPooler),
         ]));
 
-        LevelSystems.Add(world, player.Transform);
+        var generator = LevelSystems.Add(world, player.Transform);
         TrackScenery.Add(world, player.Transform);
         AnalyticsContent.Add(world);
-        AddScreens(world);
+        var screens = AddScreens(world);
+        if (autoplay)
+        {
+            AutoPlayerContent.Add(world, screens, generator);
+        }
+
+        return screens;
     }
 
     // The splash blocker goes first so that it clears the input before anything else reads it; the settings
     // and the rate-us prompt share the screens' canvas and draw over them.
-    private static void AddScreens(World world)
+    private static GameScreens AddScreens(World world)
     {
         SplashBlockerContent.Add(world);
         var screens = ScreensContent.Add(world);
         DebugCheatsContent.AddWhenDebugging(world, screens.Game.GetComponent<RectTransform>()!);
         SettingsContent.Add(world, screens.Canvas);
         RateUsContent.Add(world, screens.Canvas);
+        return screens;
     }
 
     private static void Light(SceneLighting lighting)
