@@ -17,7 +17,7 @@ public static class GameBoot
     public static void Start(World world, HostOptions options)
     {
         DebugMode.IsEnabled = options.Debug;
-        GameStartup.Run(world, GameScene.Build);
+        GameStartup.Run(world, w => GameScene.Build(w, options.Autoplay));
         DebugConsole.Build(world, DebugOptions.Current);
         if (!options.Headless)
         {

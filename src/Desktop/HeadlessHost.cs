@@ -7,13 +7,13 @@ public static class HeadlessHost
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public static int Run(World world, HostOptions options, RunStats stats, StopRequest stop)
+    public static int Run(World world, HostOptions options, RunStats stats, StopRequest stop, LevelTally levels)
     {
         GameBoot.Start(world, options);
         stats.Begin();
         try
         {
-            while (!stop.Requested && (options.Frames is not { } limit || stats.Frames < limit))
+            while (!stop.Requested && !levels.Reached && (options.Frames is not { } limit || stats.Frames < limit))
             {
                 world.BeginFrame(FrameSeconds);
                 world.EndFrame();

@@ -21,12 +21,15 @@ public static class HostSession
         world.Screen.SetSize(options.Size.Width, options.Size.Height);
 
         var stats = new RunStats(world, options.Frames);
+        using var levels = new LevelTally(options.Levels);
+        stats.Add("levelsWon", () => levels.Won);
+        stats.Add("levelsFailed", () => levels.Failed);
         stats.Add("soundsPlayed", () => world.Audio.SoundsPlayed);
         stats.Add("profile", ProfileStats);
         using var stop = new StopRequest();
         var code = options.Headless
-            ? HeadlessHost.Run(world, options, stats, stop)
-            : WindowHost.Run(world, options, stats, stop);
+            ? HeadlessHost.Run(world, options, stats, stop, levels)
+            : WindowHost.Run(world, options, stats, stop, levels);
         if (options.Stats)
         {
             Console.Out.WriteLine(stats.ToJson());

@@ -22,7 +22,7 @@ public static class WindowHost
 
     private static readonly ScreenSize MinimumSize = new(270, 480);
 
-    public static int Run(World world, HostOptions options, RunStats stats, StopRequest stop)
+    public static int Run(World world, HostOptions options, RunStats stats, StopRequest stop, LevelTally levels)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         if (!OpenWindow(options.Size))
@@ -52,7 +52,7 @@ public static class WindowHost
         {
             GameBoot.Start(world, options);
             stats.Begin();
-            while (!Raylib.WindowShouldClose() && !stop.Requested)
+            while (!Raylib.WindowShouldClose() && !stop.Requested && !levels.Reached)
             {
                 state.Update(world);
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -88,7 +88,7 @@ public static class WindowHost
                     continue;
                 }
 
-                RaylibInput.Feed(world.Input);
+                RaylibInput.Feed(world.Input, pointer: !options.Autoplay);
                 world.BeginFrame(Raylib.GetFrameTime());
                 scene.CameraOffset = shake.ShakeOffset;
                 var last = options.Frames is { } limit && stats.Frames + 1 >= limit;

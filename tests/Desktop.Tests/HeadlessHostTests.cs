@@ -14,8 +14,9 @@ public sealed class HeadlessHostTests
         var options = new HostOptions { Headless = true, Frames = 90 };
         var stats = new RunStats(world, options.Frames);
         using var stop = new StopRequest();
+        using var levels = new LevelTally(options.Levels);
 
-        var code = HeadlessHost.Run(world, options, stats, stop);
+        var code = HeadlessHost.Run(world, options, stats, stop, levels);
 
         Assert.Equal(0, code);
         Assert.Equal(90, stats.Frames);

@@ -23,9 +23,14 @@ public static class RaylibInput
         (Key.Digit9, KeyboardKey.Nine), (Key.BackQuote, KeyboardKey.Grave),
     ];
 
-    public static void Feed(InputState input)
+    /// <param name="pointer">False while the built-in player owns the pointer: the mouse must not fight it.</param>
+    public static void Feed(InputState input, bool pointer = true)
     {
-        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left));
+        if (pointer)
+        {
+            input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left));
+        }
+
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f)
         {

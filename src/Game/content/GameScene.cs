@@ -1,9 +1,11 @@
 using VolleyLane.Engine;
 using VolleyLane.Engine.Rendering;
+using VolleyLane.Engine.Ui;
 using VolleyLane.Game.Audio;
 using VolleyLane.Game.Content.Enemies;
 using VolleyLane.Game.Content.Levels;
 using VolleyLane.Game.Content.Player;
+using VolleyLane.Game.Content.Ui;
 using VolleyLane.Game.Core;
 using VolleyLane.Game.Core.Pooling;
 using VolleyLane.Game.Gameplay.Player;
@@ -12,14 +14,20 @@ namespace VolleyLane.Game.Content;
 
 /// <summary>
 /// The game's one scene: the frame-rate setting, the music, the light, the camera rig with its edge
-/// volumes, the player platform, the pools, the level systems and the scenery, analytics, and the stand-in
-/// for the screens.
+/// volumes, the player platform, the pools, the level systems and the scenery, analytics, and the screens.
 /// </summary>
 public static class GameScene
 {
     public static readonly Color Background = Color.FromHex("9EDBFF");
 
-    public static void Build(World world)
+    // One win's coin flight and the most stages a level has.
+    private const int FlightCoinsPrewarmed = 20;
+    private const int StageSegmentsPrewarmed = 7;
+
+    public static void Build(World world) => Build(world, autoplay: false);
+
+    /// <summary>The scene, with the built-in player when <paramref name="autoplay"/> is set; returns the screens.</summary>
+    public static GameScreens Build(World world, bool autoplay)
     {
         world.CreateObject("Game Manager").AddComponent<GameManager>();
         world.CreateObject("Music Player").AddComponent<MusicPlayer>();
@@ -35,11 +43,34 @@ public static class GameScene
         var pools = world.CreateObject("Pools");
         pools.AddComponent<GenericPooler>();
         pools.AddComponent(PlayerTemplates.CreatePoolManager());
+        pools.AddComponent(new PoolingPreWarmer().Configure(
+        [
+            new PoolData(CurrencyContent.FlightCoinTemplate, FlightCoinsPrewarmed, PoolType.GenericPooler),
+            new PoolData(ProgressContent.SegmentTemplate, StageSegmentsPrewarmed, PoolType.GenericPooler),
+        ]));
 
-        LevelSystems.Add(world, player.Transform);
+        var generator = LevelSystems.Add(world, player.Transform);
         TrackScenery.Add(world, player.Transform);
         AnalyticsContent.Add(world);
-        world.CreateObject("Screens Stand-in").AddComponent<ScreensStandIn>();
+        var screens = AddScreens(world);
+        if (autoplay)
+        {
+            AutoPlayerContent.Add(world, screens, generator);
+        }
+
+        return screens;
+    }
+
+    // The splash blocker goes first so that it clears the input before anything else reads it; the settings
+    // and the rate-us prompt share the screens' canvas and draw over them.
+    private static GameScreens AddScreens(World world)
+    {
+        SplashBlockerContent.Add(world);
+        var screens = ScreensContent.Add(world);
+        DebugCheatsContent.AddWhenDebugging(world, screens.Game.GetComponent<RectTransform>()!);
+        SettingsContent.Add(world, screens.Canvas);
+        RateUsContent.Add(world, screens.Canvas);
+        return screens;
     }
 
     private static void Light(SceneLighting lighting)

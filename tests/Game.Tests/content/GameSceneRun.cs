@@ -2,7 +2,9 @@ using VolleyLane.Engine;
 using VolleyLane.Engine.Logging;
 using VolleyLane.Game.Analytics;
 using VolleyLane.Game.Audio;
+using VolleyLane.Engine.Ui;
 using VolleyLane.Game.Content;
+using VolleyLane.Game.Content.Ui;
 using VolleyLane.Game.Core;
 using VolleyLane.Game.Core.Pooling;
 using VolleyLane.Game.Core.Signals;
@@ -14,7 +16,8 @@ namespace VolleyLane.Game.Tests.Content;
 
 /// <summary>
 /// The game as the host starts it, headless: the real start-up hooks and the game scene, over a scratch
-/// data folder and a window of the given size. Every static the start-up touches is reset around it.
+/// data folder and a window of the given size, with the built-in player if asked. Every static the start-up
+/// touches is reset around it.
 /// </summary>
 internal sealed class GameSceneRun : IDisposable
 {
@@ -22,16 +25,21 @@ internal sealed class GameSceneRun : IDisposable
 
     private readonly string _dataDir = Directory.CreateTempSubdirectory("volleylane-scene-").FullName;
 
-    public GameSceneRun(int width = 540, int height = 960)
+    public GameSceneRun(int width = 540, int height = 960, bool autoplay = false, int seed = 7, Action? beforeStart = null)
     {
         ResetStatics();
-        World = new World(new WorldOptions { DataPath = _dataDir, Seed = 7 });
+        World = new World(new WorldOptions { DataPath = _dataDir, Seed = seed });
         World.Screen.SetSize(width, height);
         World.Log.AddSink(Log);
-        GameStartup.Run(World, GameScene.Build);
+        beforeStart?.Invoke();
+        GameStartup.Run(World, w => Screens = GameScene.Build(w, autoplay));
     }
 
     public World World { get; }
+
+    public string DataDir => _dataDir;
+
+    public GameScreens Screens { get; private set; } = null!;
 
     public MemoryLogSink Log { get; } = new();
 
@@ -44,6 +52,39 @@ internal sealed class GameSceneRun : IDisposable
         {
             World.Frame(Frame);
         }
+    }
+
+    /// <summary>Frames until <paramref name="done"/> holds; false if it still does not after <paramref name="limit"/>.</summary>
+    public bool FramesUntil(Func<bool> done, int limit)
+    {
+        for (var i = 0; i < limit; i++)
+        {
+            if (done())
+            {
+                return true;
+            }
+
+            World.Frame(Frame);
+        }
+
+        return done();
+    }
+
+    /// <summary>Taps a button as a finger would: down one frame, up the next, in the middle of the button.</summary>
+    public bool Tap(Button button) => Tap(World, button);
+
+    public static bool Tap(World world, Button button)
+    {
+        if (!GameScreens.TryGetPressPoint(button, out var point))
+        {
+            return false;
+        }
+
+        world.Input.SetPointer(point, true);
+        world.Frame(Frame);
+        world.Input.SetPointer(point, false);
+        world.Frame(Frame);
+        return true;
     }
 
     public void Dispose()

@@ -13,9 +13,9 @@ namespace VolleyLane.Game.Tests.Content;
 public sealed class GameSceneTests
 {
     [Fact]
-    public void TheGameScene_StartsHeadless_AndPlaysAFewHundredFramesWithoutAnError()
+    public void TheGameScene_StartsHeadless_AndTheBuiltInPlayerPlaysAFewHundredFramesWithoutAnError()
     {
-        using var run = new GameSceneRun();
+        using var run = new GameSceneRun(autoplay: true);
         var started = 0;
         Hub.GameStarted.Subscribe(() => started++);
 

@@ -1,0 +1,325 @@
+using System.Numerics;
+using VolleyLane.Engine.Physics;
+using VolleyLane.Engine.Scene;
+using VolleyLane.Engine.Ui;
+using VolleyLane.Game.Content.Ui;
+using VolleyLane.Game.Core.Signals;
+using VolleyLane.Game.Gameplay.Enemies;
+using VolleyLane.Game.Gameplay.Player;
+using VolleyLane.Game.Levels;
+using VolleyLane.Game.Ui.Screens;
+
+namespace VolleyLane.Game.Autoplay;
+
+/// <summary>
+/// A player built into the game: it only writes the pointer, as a finger would. It taps the screens'
+/// buttons (a press one frame, the release the next), takes the booster it likes best of the three shown,
+/// and while a level runs holds the pointer down and drags it so that the platform lines up with the
+/// column of fewest lives ahead, away from platforms it could not shoot down in time. Waits are counted
+/// in frames, so a seed gives the same run whatever the frame rate of the host.
+/// </summary>
+public sealed class AutoPlayer : Component, IUpdateHandler
+{
+    /// <summary>About a person's reaction to a screen that has just appeared.</summary>
+    public const int ReactionFrames = 24;
+
+    // Candidate lanes across the platform's reach, and how far ahead (world units) the columns are read.
+    private const int Lanes = 11;
+    private const float Horizon = 26f;
+
+    // A lane must be this much cheaper before the bot changes its mind, so that it does not dither.
+    private const float SwitchMargin = 1.5f;
+
+    // A platform this close (z) in the lane costs as if it could not be shot down in time.
+    private const float DangerDepth = 5f;
+    private const float DangerCost = 400f;
+    private const float TravelCost = 0.8f;
+
+    // Half the dragged distance is corrected each frame: the platform reads the pointer a frame late.
+    private const float DragGain = 0.5f;
+    private const float EdgeMargin = 0.06f;
+    private const float HoldHeight = 0.72f;
+
+    /// <summary>Best first: the weapons that clear a column fastest, then protection.</summary>
+    private static readonly BoosterType[] Preference =
+    [
+        BoosterType.LaserBeamBooster, BoosterType.DoubleBulletBooster, BoosterType.BigShieldBooster,
+        BoosterType.FrontBooster, BoosterType.RicochetBooster, BoosterType.SmallShieldBooster,
+        BoosterType.SpeedupBooster, BoosterType.RearBooster,
+    ];
+
+    private readonly List<EnemyPlatform> _enemies = new();
+    private readonly List<float> _halfWidths = new();
+    private readonly List<BoxCollider> _colliderScratch = new();
+    private GameScreens _screens = null!;
+    private LevelGenerator _generator = null!;
+    private bool _running;
+    private bool _enemiesDirty;
+    private bool _held;
+    private bool _tapping;
+    private Vector2 _pointer;
+    private int _reaction;
+    private Button? _pending;
+    private float _laneX;
+
+    public bool Running => _running;
+
+    /// <summary>The x the bot steers the platform to.</summary>
+    public float LaneX => _laneX;
+
+    internal AutoPlayer Configure(GameScreens screens, LevelGenerator generator)
+    {
+        _screens = screens;
+        _generator = generator;
+        return this;
+    }
+
+    protected override void Awake()
+    {
+        Hub.GameStarted.Subscribe(() => _running = true).AddTo(this);
+        Hub.LevelComplete.Subscribe(() => _running = false).AddTo(this);
+        Hub.LevelFailed.Subscribe(() => _running = false).AddTo(this);
+        Hub.LevelDataLoaded.Subscribe(_ => OnLevelLoaded()).AddTo(this);
+    }
+
+    public void Update()
+    {
+        if (_tapping)
+        {
+            // Second frame of a tap: let go where it was pressed.
+            _tapping = false;
+            World.Input.SetPointer(_pointer, false);
+            _reaction = ReactionFrames;
+            return;
+        }
+
+        var button = ButtonToTap();
+        if (button is not null)
+        {
+            Release();
+            Tap(button);
+            return;
+        }
+
+        if (_running && World.Time.TimeScale > 0f && PlayerPlatform.Instance is { } player)
+        {
+            Steer(player);
+        }
+        else
+        {
+            Release();
+        }
+    }
+
+    /// <summary>The button a person would tap now, once it has been pressable for a moment.</summary>
+    private Button? ButtonToTap()
+    {
+        var button = WantedButton();
+        if (button is null || !GameScreens.TryGetPressPoint(button, out _))
+        {
+            _pending = null;
+            return null;
+        }
+
+        if (!ReferenceEquals(button, _pending))
+        {
+            _pending = button;
+            _reaction = ReactionFrames;
+        }
+
+        return --_reaction <= 0 ? button : null;
+    }
+
+    private Button? WantedButton()
+    {
+        var s = _screens;
+        if (s.Boosters.IsOpen)
+        {
+            return BestCard(s.Boosters.Shown);
+        }
+
+        if (s.Win.IsActive)
+        {
+            return s.ContinueButton;
+        }
+
+        if (s.Fail.IsActive)
+        {
+            return s.RetryButton;
+        }
+
+        return s.Lobby.IsActive && !s.Lobby.StartGameRequested ? s.PlayButton : null;
+    }
+
+    /// <summary>The card of the booster the bot likes best among those shown.</summary>
+    public static Button? BestCard(IReadOnlyList<BoosterBtn> shown)
+    {
+        for (var p = 0; p < Preference.Length; p++)
+        {
+            for (var i = 0; i < shown.Count; i++)
+            {
+                if (shown[i].BoosterType == Preference[p])
+                {
+                    return shown[i].Button;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private void Tap(Button button)
+    {
+        GameScreens.TryGetPressPoint(button, out _pointer);
+        World.Input.SetPointer(_pointer, true);
+        _tapping = true;
+        _pending = null;
+    }
+
+    private void Release()
+    {
+        if (_held)
+        {
+            _held = false;
+            World.Input.SetPointer(_pointer, false);
+        }
+    }
+
+    private void OnLevelLoaded()
+    {
+        _enemiesDirty = true;
+        _laneX = 0f;
+    }
+
+    // The blocks of a new level are read once, at the first steering frame after the level is built.
+    private void CollectEnemies()
+    {
+        _enemiesDirty = false;
+        _enemies.Clear();
+        _halfWidths.Clear();
+        var blocks = _generator.Blocks;
+        for (var b = 0; b < blocks.Count; b++)
+        {
+            if (blocks[b].IsDestroyed)
+            {
+                continue;
+            }
+
+            blocks[b].GetComponentsInChildren(_enemies, includeInactive: true);
+        }
+
+        for (var i = 0; i < _enemies.Count; i++)
+        {
+            _colliderScratch.Clear();
+            _enemies[i].GameObject.GetComponents(_colliderScratch);
+            var half = 0.5f;
+            if (_colliderScratch.Count > 0)
+            {
+                half = 0.5f * _colliderScratch[0].Size.X * _enemies[i].Transform.LossyScale.X;
+            }
+
+            _halfWidths.Add(half);
+        }
+    }
+
+    private void Steer(PlayerPlatform player)
+    {
+        if (_enemiesDirty)
+        {
+            CollectEnemies();
+        }
+
+        var camera = World.Rendering.MainCamera;
+        if (camera is null)
+        {
+            return;
+        }
+
+        var position = player.Transform.Position;
+        _laneX = ChooseLane(player, position);
+
+        var screen = World.Screen;
+        if (!_held)
+        {
+            var hold = new Vector2(screen.Width * 0.5f, screen.Height * HoldHeight);
+            if (UiSystem.Of(World).Raycast(hold) is not null)
+            {
+                return;
+            }
+
+            _pointer = hold;
+            _held = true;
+            World.Input.SetPointer(_pointer, true);
+            return;
+        }
+
+        var here = camera.WorldToScreenPoint(position);
+        var aside = camera.WorldToScreenPoint(position + Vector3.UnitX);
+        var pixelsPerUnit = aside.X - here.X;
+        _pointer.X += DragGain * (_laneX - player.TargetXPos) * pixelsPerUnit;
+        var margin = EdgeMargin * screen.Width;
+        if (_pointer.X < margin || _pointer.X > screen.Width - margin)
+        {
+            // Out of room for the drag: lift the finger and put it down in the middle again.
+            Release();
+            return;
+        }
+
+        World.Input.SetPointer(_pointer, true);
+    }
+
+    /// <summary>
+    /// The lane of least cost: the lives standing in it ahead (nearer counts more, a platform too close to
+    /// shoot down counts as a wall), plus the way to get there. The current lane wins ties.
+    /// </summary>
+    private float ChooseLane(PlayerPlatform player, Vector3 position)
+    {
+        var min = player.MinXBound;
+        var max = player.MaxXBound;
+        if (max <= min)
+        {
+            return position.X;
+        }
+
+        var halfPlayer = 0.5f * player.Collider.Size.X;
+        var current = Math.Clamp(_laneX, min, max);
+        var bestX = current;
+        var bestCost = LaneCost(current, position, halfPlayer) - SwitchMargin;
+        for (var i = 0; i < Lanes; i++)
+        {
+            var x = min + (max - min) * i / (Lanes - 1);
+            var cost = LaneCost(x, position, halfPlayer) + TravelCost * MathF.Abs(x - position.X);
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                bestX = x;
+            }
+        }
+
+        return bestX;
+    }
+
+    private float LaneCost(float x, Vector3 position, float halfPlayer)
+    {
+        var cost = 0f;
+        for (var i = 0; i < _enemies.Count; i++)
+        {
+            var enemy = _enemies[i];
+            if (enemy.IsDestroyed || enemy.IsDead || !enemy.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var p = enemy.Transform.Position;
+            var ahead = p.Z - position.Z;
+            if (ahead < -1f || ahead > Horizon || MathF.Abs(p.X - x) > _halfWidths[i] + halfPlayer)
+            {
+                continue;
+            }
+
+            cost += ahead < DangerDepth ? DangerCost + enemy.Lives : enemy.Lives * Horizon / (ahead + 2f);
+        }
+
+        return cost;
+    }
+}
