@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using VolleyLane.Engine;
 using VolleyLane.Engine.Logging;
+using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Profile;
 
 namespace VolleyLane.Desktop;
@@ -26,6 +27,11 @@ public static class HostSession
         stats.Add("levelsFailed", () => levels.Failed);
         stats.Add("soundsPlayed", () => world.Audio.SoundsPlayed);
         stats.Add("profile", ProfileStats);
+
+        // Building a track and saving after a result are loading work, not play.
+        using var building = Hub.LoadLevel.Subscribe(_ => stats.MarkFrameUnsteady());
+        using var won = Hub.LevelComplete.Subscribe(stats.MarkFrameUnsteady);
+        using var failed = Hub.LevelFailed.Subscribe(stats.MarkFrameUnsteady);
         using var stop = new StopRequest();
         var code = options.Headless
             ? HeadlessHost.Run(world, options, stats, stop, levels)

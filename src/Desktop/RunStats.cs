@@ -8,7 +8,8 @@ namespace VolleyLane.Desktop;
 
 /// <summary>
 /// Counts a run for <c>--stats</c>. Allocation is measured over the steady part of the run: the first
-/// frames (loading, first-use caches, JIT) are left out. Later features add their own fields with
+/// frames (loading, first-use caches, JIT) are left out, and so are frames marked as not steady (a level's
+/// track being built, the profile being written after a result). Later features add their own fields with
 /// <see cref="Add"/>; they are written after the built-in ones, in the order added.
 /// </summary>
 public sealed class RunStats
@@ -23,6 +24,8 @@ public sealed class RunStats
     private long _bytesAtWarmup;
     private long _bytesAtEnd;
     private long _discounted;
+    private int _unsteadyFrames;
+    private bool _frameUnsteady;
 
     /// <param name="frameLimit">The run's frame limit if it has one: a short run measures its second half.</param>
     public RunStats(World world, int? frameLimit)
@@ -40,7 +43,7 @@ public sealed class RunStats
     {
         get
         {
-            var steadyFrames = Frames - _warmupFrames;
+            var steadyFrames = Frames - _warmupFrames - _unsteadyFrames;
             return steadyFrames > 0 ? (double)(_bytesAtEnd - _bytesAtWarmup - _discounted) / steadyFrames : 0d;
         }
     }
@@ -59,14 +62,25 @@ public sealed class RunStats
     {
         Frames++;
         var bytes = GC.GetAllocatedBytesForCurrentThread();
+        if (_frameUnsteady && Frames > _warmupFrames)
+        {
+            _discounted += bytes - _bytesAtEnd;
+            _unsteadyFrames++;
+        }
+
+        _frameUnsteady = false;
         if (Frames == _warmupFrames)
         {
             _bytesAtWarmup = bytes;
             _discounted = 0;
+            _unsteadyFrames = 0;
         }
 
         _bytesAtEnd = bytes;
     }
+
+    /// <summary>Leaves the frame being run out of the allocation figure.</summary>
+    public void MarkFrameUnsteady() => _frameUnsteady = true;
 
     public void End() => _wall.Stop();
 
