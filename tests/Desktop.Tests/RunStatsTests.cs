@@ -76,4 +76,27 @@ public sealed class RunStatsTests
         Assert.InRange(stats.BytesPerFrame, PerFrame, PerFrame + 512);
         GC.KeepAlive(keep);
     }
+
+    [Fact]
+    public void FramesMarkedUnsteadyAreLeftOutOfTheAllocationFigure()
+    {
+        const int PerFrame = 4096;
+        var stats = new RunStats(new World(), frameLimit: 20);
+        var keep = new List<byte[]>();
+        stats.Begin();
+        for (var i = 0; i < 20; i++)
+        {
+            var building = i % 5 == 4;
+            keep.Add(new byte[building ? 300_000 : PerFrame]);
+            if (building)
+            {
+                stats.MarkFrameUnsteady();
+            }
+
+            stats.FrameDone();
+        }
+
+        Assert.InRange(stats.BytesPerFrame, PerFrame, PerFrame + 512);
+        GC.KeepAlive(keep);
+    }
 }
