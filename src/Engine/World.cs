@@ -36,6 +36,7 @@ public sealed class World
     private readonly PhaseList _fixedUpdate = new(static c => c.FixedUpdateSlot, static (c, i) => c.FixedUpdateSlot = i);
     private readonly PhaseList _lateUpdate = new(static c => c.LateUpdateSlot, static (c, i) => c.LateUpdateSlot = i);
     private int _constructionDepth;
+    private int _staleRoots;
 
     public World(WorldOptions? options = null)
     {
@@ -98,7 +99,14 @@ public sealed class World
     /// <summary>The name the last <see cref="LoadScene"/> was given.</summary>
     public string SceneName { get; private set; } = string.Empty;
 
-    public IReadOnlyList<GameObject> Roots => _roots;
+    public IReadOnlyList<GameObject> Roots
+    {
+        get
+        {
+            SweepRoots();
+            return _roots;
+        }
+    }
 
     /// <summary>Scene objects created so far, template children included; tests prove that play only reuses.</summary>
     public int ObjectsCreated { get; private set; }
@@ -211,7 +219,7 @@ public sealed class World
     {
         foreach (var root in _roots)
         {
-            if (root.IsDestroyed)
+            if (!root.IsRoot)
             {
                 continue;
             }
@@ -230,7 +238,7 @@ public sealed class World
     {
         foreach (var root in _roots)
         {
-            if (!root.IsDestroyed)
+            if (root.IsRoot)
             {
                 root.GetComponentsInChildren(results, includeInactive);
             }
@@ -241,7 +249,7 @@ public sealed class World
     {
         foreach (var root in _roots)
         {
-            var found = FindWithTag(root, tag);
+            var found = root.IsRoot ? FindWithTag(root, tag) : null;
             if (found is not null)
             {
                 return found;
@@ -443,22 +451,55 @@ public sealed class World
         });
     }
 
+    // Leaving the roots only clears the flag; the list is swept when half of it is stale or when it is read,
+    // so destroying a track of many roots never scans the list once per object.
     private void AddRoot(GameObject go)
     {
-        if (!go.IsRoot)
+        go.IsRoot = true;
+        if (!go.RootListed)
         {
-            go.IsRoot = true;
+            go.RootListed = true;
             _roots.Add(go);
         }
     }
 
     private void RemoveRoot(GameObject go)
     {
-        if (go.IsRoot)
+        if (!go.IsRoot)
         {
-            go.IsRoot = false;
-            _roots.Remove(go);
+            return;
         }
+
+        go.IsRoot = false;
+        if (++_staleRoots * 2 > _roots.Count)
+        {
+            SweepRoots();
+        }
+    }
+
+    private void SweepRoots()
+    {
+        if (_staleRoots == 0)
+        {
+            return;
+        }
+
+        var write = 0;
+        for (var read = 0; read < _roots.Count; read++)
+        {
+            var go = _roots[read];
+            if (go.IsRoot)
+            {
+                _roots[write++] = go;
+            }
+            else
+            {
+                go.RootListed = false;
+            }
+        }
+
+        _roots.RemoveRange(write, _roots.Count - write);
+        _staleRoots = 0;
     }
 
     private void AwakenConstructed()

@@ -5,16 +5,16 @@ namespace VolleyLane.Engine.Rendering;
 /// <summary>What the host's render pass reads: every live renderer, line, label and camera, and the lighting.</summary>
 public sealed class RenderRegistry
 {
-    private readonly List<MeshRenderer> _meshes = new();
-    private readonly List<LineRenderer> _lines = new();
-    private readonly List<WorldLabel> _labels = new();
+    private readonly RenderList<MeshRenderer> _meshes = new();
+    private readonly RenderList<LineRenderer> _lines = new();
+    private readonly RenderList<WorldLabel> _labels = new();
     private readonly List<Camera> _cameras = new();
 
-    public IReadOnlyList<MeshRenderer> Meshes => _meshes;
+    public IReadOnlyList<MeshRenderer> Meshes => _meshes.Items;
 
-    public IReadOnlyList<LineRenderer> Lines => _lines;
+    public IReadOnlyList<LineRenderer> Lines => _lines.Items;
 
-    public IReadOnlyList<WorldLabel> Labels => _labels;
+    public IReadOnlyList<WorldLabel> Labels => _labels.Items;
 
     public IReadOnlyList<Camera> Cameras => _cameras;
 

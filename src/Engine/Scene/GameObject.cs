@@ -44,8 +44,11 @@ public sealed class GameObject : EngineObject
 
     internal bool DestroyQueued { get; set; }
 
-    /// <summary>Listed among the world's roots.</summary>
+    /// <summary>A root of the world (no parent, not destroyed).</summary>
     internal bool IsRoot { get; set; }
+
+    /// <summary>Has an entry in the world's list of roots, which may be stale until the list is swept.</summary>
+    internal bool RootListed { get; set; }
 
     /// <summary>Built in a batch whose creation steps have not run yet.</summary>
     internal bool InConstruction { get; set; }
