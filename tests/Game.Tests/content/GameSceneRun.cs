@@ -25,13 +25,13 @@ internal sealed class GameSceneRun : IDisposable
 
     private readonly string _dataDir = Directory.CreateTempSubdirectory("volleylane-scene-").FullName;
 
-    public GameSceneRun(int width = 540, int height = 960, bool autoplay = false, int seed = 7, Action? beforeStart = null)
+    public GameSceneRun(int width = 540, int height = 960, bool autoplay = false, int seed = 7, Action<World>? beforeStart = null)
     {
         ResetStatics();
         World = new World(new WorldOptions { DataPath = _dataDir, Seed = seed });
         World.Screen.SetSize(width, height);
         World.Log.AddSink(Log);
-        beforeStart?.Invoke();
+        beforeStart?.Invoke(World);
         GameStartup.Run(World, w => Screens = GameScene.Build(w, autoplay));
     }
 
