@@ -46,6 +46,9 @@ public sealed class FrameBusyBench : IBenchCase
 
     public string Name => "frame-busy";
 
+    /// <summary>The busy scene, for the cases that draw it.</summary>
+    public World World => _world;
+
     public void Setup()
     {
         var dir = Directory.CreateTempSubdirectory("volleylane-bench-").FullName;
@@ -104,9 +107,13 @@ public sealed class FrameBusyBench : IBenchCase
         }
     }
 
-    public void Run()
+    public void Run() => Advance(null);
+
+    /// <summary>One frame; <paramref name="draw"/> runs between the update and the end of the frame, as a host draws.</summary>
+    public void Advance(Action<World>? draw)
     {
         _world.BeginFrame(Frame);
+        draw?.Invoke(_world);
         _world.EndFrame();
         for (var i = 0; i < BulletCount; i++)
         {

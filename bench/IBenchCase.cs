@@ -12,6 +12,9 @@ public interface IBenchCase
 
     void Run();
 
+    /// <summary>Why the case cannot run here (no display, say), or null; asked before <see cref="Setup"/>.</summary>
+    string? Unavailable => null;
+
     /// <summary>An optional comparison operation measured in the same run; false when there is none.</summary>
     bool RunBaseline() => false;
 }

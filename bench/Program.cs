@@ -28,6 +28,13 @@ if (unknown.Count > 0)
 
 foreach (var c in cases.Where(c => wanted.Count == 0 || wanted.Contains(c.Name)))
 {
+    // A case that cannot run here says so on stderr and leaves no result line, so the others still run.
+    if (c.Unavailable is { } reason)
+    {
+        Console.Error.WriteLine($"Skipped {c.Name}: {reason}");
+        continue;
+    }
+
     Console.WriteLine(BenchRunner.Measure(c));
 }
 
