@@ -9,6 +9,7 @@ using VolleyLane.Engine;
 using VolleyLane.Engine.Rendering;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace VolleyLane.Bench.Rendering;
 
@@ -125,7 +126,7 @@ public sealed unsafe class RenderBusyBench : IBenchCase
             Raylib.SetShaderValue(shader, _emissionLoc, &glow, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, _unlitLoc, &unlit, ShaderUniformDataType.Float);
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = part.Color;
-            Raylib.DrawMesh(_meshes.Mesh(part.Shape), _material, part.Model);
+            Raylib.DrawMesh(part.Mesh, _material, part.Model);
         }
 
         Rlgl.EnableDepthMask();
@@ -216,7 +217,8 @@ public sealed unsafe class RenderBusyBench : IBenchCase
                     emission = e;
                 }
 
-                var call = new PartCall(part.Shape, Matrix4x4.Transpose(model), color.ToRaylib(), new Vector3(emission.R, emission.G, emission.B),
+                var gpuMesh = _meshes.Mesh(part.Shape, PrimitiveMeshes.PixelsOnScreen(model, camera, eye, forward, world.Screen.Height));
+                var call = new PartCall(gpuMesh, Matrix4x4.Transpose(model), color.ToRaylib(), new Vector3(emission.R, emission.G, emission.B),
                     material is { Unlit: true } ? 1f : 0f, model.GetDeterminant() < 0f ? 1 : 0);
                 if (color.A < 0.999f || material is { Transparent: true })
                 {
@@ -313,7 +315,7 @@ public sealed unsafe class RenderBusyBench : IBenchCase
         into.Add(new LineVertex(b - side, cb));
     }
 
-    private readonly record struct PartCall(PrimitiveShape Shape, Matrix4x4 Model, RlColor Color, Vector3 Glow, float Unlit, int Cull);
+    private readonly record struct PartCall(RlMesh Mesh, Matrix4x4 Model, RlColor Color, Vector3 Glow, float Unlit, int Cull);
 
     private readonly record struct LineVertex(Vector3 Position, RlColor Color);
 

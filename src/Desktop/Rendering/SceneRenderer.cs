@@ -5,6 +5,7 @@ using VolleyLane.Engine;
 using VolleyLane.Engine.Rendering;
 using EngineMaterial = VolleyLane.Engine.Rendering.Material;
 using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace VolleyLane.Desktop.Rendering;
 
@@ -61,6 +62,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetLighting(world.Rendering.Lighting);
 
         var forward = camera.Transform.Forward;
+        var screenHeight = world.Screen.Height;
         _transparent.Clear();
         var meshes = world.Rendering.Meshes;
         for (var r = 0; r < meshes.Count; r++)
@@ -79,14 +81,15 @@ public sealed unsafe class SceneRenderer : IDisposable
                 var model = _primitives.Offset(part.Shape) * part.Local * toWorld;
                 var color = renderer.ColorOf(part.Slot);
                 var material = renderer.MaterialOf(part.Slot);
+                var gpuMesh = _primitives.Mesh(part.Shape, PrimitiveMeshes.PixelsOnScreen(model, camera, eye, forward, screenHeight));
                 if (color.A < 0.999f || material is { Transparent: true })
                 {
                     var depth = Vector3.Dot(model.Translation - eye, forward);
-                    _transparent.Add(new TransparentPart(renderer, part, model, depth));
+                    _transparent.Add(new TransparentPart(renderer, part, model, depth, gpuMesh));
                     continue;
                 }
 
-                DrawPart(renderer, part, model, color, material);
+                DrawPart(renderer, part, model, color, material, gpuMesh);
             }
         }
 
@@ -96,7 +99,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             foreach (var t in _transparent)
             {
-                DrawPart(t.Renderer, t.Part, t.Model, t.Renderer.ColorOf(t.Part.Slot), t.Renderer.MaterialOf(t.Part.Slot));
+                DrawPart(t.Renderer, t.Part, t.Model, t.Renderer.ColorOf(t.Part.Slot), t.Renderer.MaterialOf(t.Part.Slot), t.GpuMesh);
             }
 
             Rlgl.EnableDepthMask();
@@ -151,7 +154,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(shader, _ambientLoc, &ambient, ShaderUniformDataType.Vec3);
     }
 
-    private void DrawPart(MeshRenderer renderer, MeshPart part, Matrix4x4 model, Engine.Rendering.Color color, EngineMaterial? material)
+    private void DrawPart(MeshRenderer renderer, MeshPart part, Matrix4x4 model, Engine.Rendering.Color color, EngineMaterial? material, RlMesh gpuMesh)
     {
         // The view's reflection turns every front face clockwise on screen; a mirrored model turns it back.
         SetCull(model.GetDeterminant() < 0f ? CullBack : CullFront);
@@ -167,7 +170,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(shader, _emissionLoc, &glow, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, _unlitLoc, &unlit, ShaderUniformDataType.Float);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
-        Raylib.DrawMesh(_primitives.Mesh(part.Shape), _material, Matrix4x4.Transpose(model));
+        Raylib.DrawMesh(gpuMesh, _material, Matrix4x4.Transpose(model));
     }
 
     private void SetCull(int mode)
@@ -179,7 +182,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private readonly record struct TransparentPart(MeshRenderer Renderer, MeshPart Part, Matrix4x4 Model, float Depth);
+    private readonly record struct TransparentPart(MeshRenderer Renderer, MeshPart Part, Matrix4x4 Model, float Depth, RlMesh GpuMesh);
 
     private readonly struct FarToNear : IComparer<TransparentPart>
     {
