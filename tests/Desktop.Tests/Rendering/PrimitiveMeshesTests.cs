@@ -1,0 +1,56 @@
+using System.Numerics;
+using VolleyLane.Desktop.Rendering;
+using VolleyLane.Engine;
+using VolleyLane.Engine.Rendering;
+
+namespace VolleyLane.Desktop.Tests.Rendering;
+
+public sealed class PrimitiveMeshesTests
+{
+    [Theory]
+    [InlineData(false, 0.3f, 6f)]
+    [InlineData(false, 2f, 30f)]
+    [InlineData(true, 0.3f, 6f)]
+    [InlineData(true, 2f, 30f)]
+    public void PixelsOnScreenMatchTheCamerasProjection(bool orthographic, float size, float depth)
+    {
+        var camera = MakeCamera(orthographic);
+        var t = camera.Transform;
+        var centre = t.Position + t.Forward * depth;
+        // Squashed on one axis and turned: the largest axis is the size that counts.
+        var model = Matrix4x4.CreateScale(size, size * 0.25f, size * 0.5f) * Matrix4x4.CreateFromQuaternion(t.Rotation) *
+                    Matrix4x4.CreateTranslation(centre);
+        var top = camera.WorldToScreenPoint(centre + t.Right * (size * 0.5f));
+        var bottom = camera.WorldToScreenPoint(centre - t.Right * (size * 0.5f));
+
+        var pixels = PrimitiveMeshes.PixelsOnScreen(model, camera, t.Position, t.Forward, camera.World.Screen.Height);
+
+        Assert.Equal(MathF.Abs(top.X - bottom.X), pixels, 0.01f * pixels);
+    }
+
+    [Fact]
+    public void BehindAPerspectiveCameraCountsAsLarge()
+    {
+        var camera = MakeCamera(orthographic: false);
+        var t = camera.Transform;
+        var model = Matrix4x4.CreateTranslation(t.Position - t.Forward * 3f);
+
+        Assert.Equal(float.MaxValue, PrimitiveMeshes.PixelsOnScreen(model, camera, t.Position, t.Forward, 960));
+    }
+
+    private static Camera MakeCamera(bool orthographic)
+    {
+        var world = new World();
+        world.Screen.SetSize(540, 960);
+        var go = world.CreateObject("Camera");
+        go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 50f * MathF.PI / 180f);
+        go.Transform.Position = new Vector3(0f, 12f, -4f);
+        var camera = go.AddComponent<Camera>();
+        camera.Orthographic = orthographic;
+        camera.OrthographicSize = 7.5f;
+        camera.FieldOfView = 50f;
+        camera.NearClip = 0.5f;
+        camera.FarClip = 80f;
+        return camera;
+    }
+}
