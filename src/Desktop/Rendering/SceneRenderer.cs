@@ -20,6 +20,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    // A cached delegate: sorting a span with a comparer struct wraps it in a new delegate on every call.
+    private static readonly Comparison<TransparentPart> FarToNear = static (a, b) => b.Depth.CompareTo(a.Depth);
+
     private readonly PrimitiveMeshes _primitives = new();
     private readonly LineDrawer _lines = new();
     private readonly List<TransparentPart> _transparent = new();
@@ -95,7 +98,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         if (_transparent.Count > 0)
         {
-            CollectionsMarshal.AsSpan(_transparent).Sort(default(FarToNear));
+            CollectionsMarshal.AsSpan(_transparent).Sort(FarToNear);
             Rlgl.DisableDepthMask();
             foreach (var t in _transparent)
             {
@@ -183,9 +186,4 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     private readonly record struct TransparentPart(MeshRenderer Renderer, MeshPart Part, Matrix4x4 Model, float Depth, RlMesh GpuMesh);
-
-    private readonly struct FarToNear : IComparer<TransparentPart>
-    {
-        public int Compare(TransparentPart a, TransparentPart b) => b.Depth.CompareTo(a.Depth);
-    }
 }
