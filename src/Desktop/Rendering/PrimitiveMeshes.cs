@@ -8,17 +8,21 @@ namespace VolleyLane.Desktop.Rendering;
 /// <summary>
 /// One GPU mesh per engine primitive, with the offset that centres it: the engine's primitives are all
 /// centred on the origin, while Raylib builds cylinders and cones standing on it. Round shapes also have
-/// a coarse mesh for when they are small on screen, where the fine one's triangles cost the most.
+/// coarser meshes for when they are small on screen, where the fine one's triangles cost the most; each
+/// is used only while its outline stays within a pixel of the true circle.
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
-    /// <summary>Below this size on screen a coarse mesh's facets are too small to see.</summary>
+    /// <summary>Below these sizes on screen the coarser meshes' facets are too small to see.</summary>
     public const float CoarseBelowPixels = 40f;
+    public const float MediumBelowPixels = 110f;
 
     private const int Slices = 32;
+    private const int MediumSlices = 20;
     private const int CoarseSlices = 12;
 
     private readonly RlMesh[] _meshes;
+    private readonly RlMesh[] _medium;
     private readonly RlMesh[] _coarse;
     private readonly Matrix4x4[] _offsets;
 
@@ -26,6 +30,7 @@ internal sealed class PrimitiveMeshes : IDisposable
     {
         var count = Enum.GetValues<PrimitiveShape>().Length;
         _meshes = new RlMesh[count];
+        _medium = new RlMesh[count];
         _coarse = new RlMesh[count];
         _offsets = new Matrix4x4[count];
         Array.Fill(_offsets, Matrix4x4.Identity);
@@ -35,6 +40,9 @@ internal sealed class PrimitiveMeshes : IDisposable
         Set(PrimitiveShape.Cylinder, Raylib.GenMeshCylinder(0.5f, 1f, Slices), standing);
         Set(PrimitiveShape.Cone, Raylib.GenMeshCone(0.5f, 1f, Slices), standing);
         Set(PrimitiveShape.Plane, Raylib.GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.Identity);
+        _medium[(int)PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 12, MediumSlices);
+        _medium[(int)PrimitiveShape.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, MediumSlices);
+        _medium[(int)PrimitiveShape.Cone] = Raylib.GenMeshCone(0.5f, 1f, MediumSlices);
         _coarse[(int)PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 8, CoarseSlices);
         _coarse[(int)PrimitiveShape.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, CoarseSlices);
         _coarse[(int)PrimitiveShape.Cone] = Raylib.GenMeshCone(0.5f, 1f, CoarseSlices);
@@ -57,8 +65,16 @@ internal sealed class PrimitiveMeshes : IDisposable
     }
 
     /// <summary>The mesh to draw a shape with when it spans <paramref name="pixels"/> on screen.</summary>
-    public RlMesh Mesh(PrimitiveShape shape, float pixels) =>
-        pixels < CoarseBelowPixels && _coarse[(int)shape].VertexCount > 0 ? _coarse[(int)shape] : _meshes[(int)shape];
+    public RlMesh Mesh(PrimitiveShape shape, float pixels)
+    {
+        var s = (int)shape;
+        if (pixels < CoarseBelowPixels && _coarse[s].VertexCount > 0)
+        {
+            return _coarse[s];
+        }
+
+        return pixels < MediumBelowPixels && _medium[s].VertexCount > 0 ? _medium[s] : _meshes[s];
+    }
 
     public Matrix4x4 Offset(PrimitiveShape shape) => _offsets[(int)shape];
 
@@ -69,7 +85,7 @@ internal sealed class PrimitiveMeshes : IDisposable
             Raylib.UnloadMesh(mesh);
         }
 
-        foreach (var mesh in _coarse)
+        foreach (var mesh in _medium.Concat(_coarse))
         {
             if (mesh.VertexCount > 0)
             {
