@@ -491,16 +491,34 @@ public sealed class Animator : Component
                 value = weight >= 1f ? layerValue : Blend(value, layerValue, weight, rotation);
             }
 
+            // A channel that holds still costs nothing: an unchanged write would still dirty the whole
+            // hierarchy below it and wake its colliders.
             switch (property)
             {
                 case TrackProperty.LocalPosition:
-                    target.LocalPosition = new Vector3(value.X, value.Y, value.Z);
+                    var position = new Vector3(value.X, value.Y, value.Z);
+                    if (target.LocalPosition != position)
+                    {
+                        target.LocalPosition = position;
+                    }
+
                     break;
                 case TrackProperty.LocalScale:
-                    target.LocalScale = new Vector3(value.X, value.Y, value.Z);
+                    var scale = new Vector3(value.X, value.Y, value.Z);
+                    if (target.LocalScale != scale)
+                    {
+                        target.LocalScale = scale;
+                    }
+
                     break;
                 default:
-                    target.LocalRotation = new Quaternion(value.X, value.Y, value.Z, value.W);
+                    // The transform keeps the normalized value, so that is what to compare with.
+                    var turn = new Quaternion(value.X, value.Y, value.Z, value.W);
+                    if (target.LocalRotation != Quaternion.Normalize(turn))
+                    {
+                        target.LocalRotation = turn;
+                    }
+
                     break;
             }
         }
