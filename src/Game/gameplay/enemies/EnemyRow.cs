@@ -80,6 +80,10 @@ public class EnemyRow : Component, IUpdateHandler, ITriggerEnterHandler, ITrigge
 
     protected override void Awake()
     {
+        // Switched on and off while the track is built, the hidden body wakes now: its figures' first
+        // activation (animator bindings, event tables) then costs nothing when the row comes into view.
+        body.SetActive(false);
+        body.SetActive(true);
         body.SetActive(false);
         Hub.LevelDataLoaded.Subscribe(Initialize).AddTo(this);
     }
