@@ -33,6 +33,25 @@ public sealed class EnemyRowTests
         }
     }
 
+    [Fact]
+    public void ComingIntoView_WakesNothingNew_SoTheFiguresFirstShowingAllocatesNothing()
+    {
+        using var scene = new EnemyScene();
+        var warm = scene.Row(Five, RowLives.Authored(5), new Vector3(0f, 0f, 30f));
+        var row = scene.Row(Five, RowLives.Authored(5), new Vector3(0f, 0f, 31f));
+        scene.Frames(2);
+
+        // The first row grows the world's shared lists, so the second measures only its own wake-up.
+        warm.Body.SetActive(true);
+        warm.Body.SetActive(false);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        row.Body.SetActive(true);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(row.Platforms, p => Assert.True(p.IsActiveAndEnabled));
+    }
+
     [Theory]
     [InlineData(0, 7, 7)]
     [InlineData(1, 7, 14)]
