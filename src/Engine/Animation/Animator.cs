@@ -219,16 +219,36 @@ public sealed class Animator : Component
             return t;
         }
 
-        foreach (var part in path.Split('/'))
+        // Walks "a/b/c" without splitting it into new strings.
+        var rest = path.AsSpan();
+        while (t is not null)
         {
-            t = t.Find(part);
-            if (t is null)
+            var cut = rest.IndexOf('/');
+            var part = cut < 0 ? rest : rest[..cut];
+            t = Child(t, part);
+            if (cut < 0)
             {
-                return null;
+                break;
             }
+
+            rest = rest[(cut + 1)..];
         }
 
         return t;
+    }
+
+    private static Transform? Child(Transform parent, ReadOnlySpan<char> name)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (name.SequenceEqual(child.GameObject.Name))
+            {
+                return child;
+            }
+        }
+
+        return null;
     }
 
     private void SetTriggerValue(int hash, bool value)
