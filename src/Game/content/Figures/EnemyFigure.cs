@@ -14,7 +14,8 @@ namespace VolleyLane.Game.Content.Figures;
 /// the player. <see cref="Character"/> is the part to slide sideways during steps (the clips never move it).
 /// <para>
 /// Every part of one figure draws from the same slot table, <see cref="Slots"/>: putting a material into
-/// slot 1 of any part's renderer recolours the body, limbs and helmet of the whole figure at once.
+/// slot 1 of any part's renderer recolours the body, limbs and helmet of the whole figure at once. The table
+/// is the figure's own, but the materials in it are shared: nothing changes a material, a tier swaps it.
 /// </para>
 /// </summary>
 public sealed class EnemyFigure
@@ -24,6 +25,12 @@ public sealed class EnemyFigure
     public static readonly Color DefaultBody = Color.FromHex("EF5350");
     public static readonly Color Skin = Color.FromHex("FFCC80");
     public static readonly Color GunMetal = Color.FromHex("37474F");
+
+    private static readonly Material GunMaterial = new("Figure.Gun", GunMetal);
+    private static readonly Material SkinMaterial = new("Figure.Skin", Skin);
+
+    /// <summary>The body colour a figure shows until a tier recolours it.</summary>
+    public static readonly Material DefaultBodyMaterial = new("Figure.Body", DefaultBody);
 
     private EnemyFigure(GameObject root, Transform character, Animator animator, MeshRenderer[] tinted, Material[] slots)
     {
@@ -52,9 +59,9 @@ public sealed class EnemyFigure
     public static EnemyFigure Build(World world, Transform? parent = null, Color? bodyColor = null)
     {
         Material[] slots = new Material[3];
-        slots[FigureMeshes.MetalSlot] = new Material("Figure.Gun", GunMetal);
-        slots[FigureMeshes.BodySlot] = new Material("Figure.Body", bodyColor ?? DefaultBody);
-        slots[FigureMeshes.SkinSlot] = new Material("Figure.Skin", Skin);
+        slots[FigureMeshes.MetalSlot] = GunMaterial;
+        slots[FigureMeshes.BodySlot] = bodyColor is { } color ? new Material("Figure.Body", color) : DefaultBodyMaterial;
+        slots[FigureMeshes.SkinSlot] = SkinMaterial;
 
         var root = world.CreateObject("Figure", parent);
         var character = Child(world, "Character", root.Transform, Vector3.Zero);
