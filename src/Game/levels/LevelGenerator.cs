@@ -8,10 +8,14 @@ namespace VolleyLane.Game.Levels;
 /// Builds every level's track from block templates laid end to start along +z, then announces the level:
 /// <c>LoadLevel</c> → build → <c>LevelSceneLoaded</c> → <c>LevelDataLoaded</c>, all inside the one
 /// <c>LoadLevel</c> fire. Templates and gaps come from the world's shared random source, so a seed gives
-/// the same tracks. The previous track is destroyed at the next build (at the end of that frame).
+/// the same tracks. The previous track is destroyed at the next build (at the end of that frame); its blocks
+/// hand their pooled pieces back first, so the new track reuses them.
 /// </summary>
 public sealed class LevelGenerator : Component
 {
+    /// <summary>General blocks in every track: each run's gapped blocks and its closing one, and the one before the warning.</summary>
+    public const int GeneralBlocksPerTrack = GeneralRunsPerLevel * (RandomGapBlocksPerRun + 1) + 1;
+
     private const int GeneralRunsPerLevel = 2;
     private const int RandomGapBlocksPerRun = 5;
     private const int BlocksAfterBoss = 10;
@@ -22,6 +26,7 @@ public sealed class LevelGenerator : Component
     private readonly List<Template> bossBlocks = new();
     private readonly List<Template> boses = new();
     private readonly List<GameObject> blocks = new();
+    private readonly List<RandomBlock> randomBlocks = new();
     private readonly List<Vector3> boostersPoints = new();
 
     private Template startBlock = null!;
@@ -128,10 +133,12 @@ public sealed class LevelGenerator : Component
         lastSpawnedPosition = startSpawnPoint.Position;
         for (var i = 0; i < blocks.Count; i++)
         {
+            randomBlocks[i].ReleasePooledParts();
             World.Destroy(blocks[i]);
         }
 
         blocks.Clear();
+        randomBlocks.Clear();
         boostersPoints.Clear();
     }
 
@@ -144,6 +151,7 @@ public sealed class LevelGenerator : Component
         // The gap follows the block just laid and only along the track.
         lastSpawnedPosition = instance.EndPointPos + new Vector3(0f, 0f, blocksSpacing);
         blocks.Add(instance.GameObject);
+        randomBlocks.Add(instance);
         if (instance.IsBooster)
         {
             boostersPoints.Add(instance.StartPoint);

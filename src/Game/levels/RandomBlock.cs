@@ -12,6 +12,7 @@ public sealed class RandomBlock : Component
     private Transform startPoint = null!;
     private Transform endPoint = null!;
     private bool isBooster;
+    private IBlockPart[] parts = [];
 
     public Vector3 StartPoint => startPoint.Position;
 
@@ -25,11 +26,21 @@ public sealed class RandomBlock : Component
     /// <summary>Moves the block so that its start point lies on <paramref name="stickPosition"/>.</summary>
     public void PlaceOnPosition(Vector3 stickPosition) => Transform.Position = stickPosition - startPoint.LocalPosition;
 
-    internal RandomBlock Configure(Transform start, Transform end, bool booster)
+    /// <summary>Hands the pooled pieces of the block's parts back; the block itself is left as it is.</summary>
+    public void ReleasePooledParts()
+    {
+        foreach (var part in parts)
+        {
+            part.ReleasePooled();
+        }
+    }
+
+    internal RandomBlock Configure(Transform start, Transform end, bool booster, IBlockPart[]? pooledParts = null)
     {
         startPoint = start;
         endPoint = end;
         isBooster = booster;
+        parts = pooledParts ?? [];
         return this;
     }
 }

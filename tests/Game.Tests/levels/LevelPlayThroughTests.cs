@@ -1,9 +1,12 @@
 using System.Numerics;
 using VolleyLane.Engine;
 using VolleyLane.Engine.Scene;
+using VolleyLane.Game.Content.Enemies;
 using VolleyLane.Game.Content.Levels;
+using VolleyLane.Game.Content.Player;
 using VolleyLane.Game.Core.Pooling;
 using VolleyLane.Game.Core.Signals;
+using VolleyLane.Game.Gameplay.Enemies;
 using VolleyLane.Game.Levels;
 using VolleyLane.Game.Profile;
 using VolleyLane.Game.Tests.Core.Pooling;
@@ -12,7 +15,8 @@ namespace VolleyLane.Game.Tests.Levels;
 
 /// <summary>
 /// A generated level run from start to past the boss by a stand-in platform that fires pooled bullets and
-/// takes every booster: between the build and the next build nothing is created or destroyed.
+/// takes every booster: between the build and the next build nothing is created or destroyed, and the next
+/// build replaces the blocks but takes the old track's enemy platforms back from their pool.
 /// </summary>
 [Collection("GameStatics")]
 public sealed class LevelPlayThroughTests : IDisposable
@@ -63,7 +67,7 @@ public sealed class LevelPlayThroughTests : IDisposable
     public void PlayingALevel_OnlyReusesPooledObjects_AndTheNextBuildReplacesTheTrack()
     {
         Frame();
-        Assert.Equal(PrewarmedBullets, PoolingExt.Prewarmed);
+        Assert.Equal(PrewarmedBullets + TrackBlocks.MostPlatformsPerTrack, PoolingExt.Prewarmed);
         var created = _world.ObjectsCreated;
         var destroyed = _world.ObjectsDestroyed;
         var oldTrack = _generator.Blocks.ToList();
@@ -95,9 +99,21 @@ public sealed class LevelPlayThroughTests : IDisposable
         Assert.Equal(oldTrackObjects, _world.ObjectsDestroyed - destroyed);
         Assert.Equal(CountObjects(_generator.Blocks), _world.ObjectsCreated - created);
         Assert.Equal(0, PoolingExt.CreatedOnTake);
+        Assert.Equal(0, PoolingExt.Destroyed);
         Assert.Equal(PrewarmedBullets, _gun.PoolSize);
+        var platforms = new List<EnemyPlatform>();
+        foreach (var block in _generator.Blocks)
+        {
+            block.GetComponentsInChildren(platforms, includeInactive: true);
+        }
+
+        Assert.NotEmpty(platforms);
+        Assert.All(platforms, p => Assert.True(p.IsCommissioned && !p.IsDestroyed));
+        var pooled = EnemyPlatformTemplate.Pooled(PlayerTemplates.EnemyExplosion);
+        Assert.Equal(TrackBlocks.MostPlatformsPerTrack, PoolingExt.GenericPooler!.GetTotalObjectCount(pooled));
     }
 
+    /// <summary>The objects of a track that are its own: its pooled enemy platforms are left out.</summary>
     private static int CountObjects(IEnumerable<GameObject> roots)
     {
         var count = 0;
@@ -111,6 +127,11 @@ public sealed class LevelPlayThroughTests : IDisposable
 
     private static int CountTree(Transform t)
     {
+        if (t.GameObject.GetComponent<EnemyPlatform>() is not null)
+        {
+            return 0;
+        }
+
         var count = 1;
         for (var i = 0; i < t.ChildCount; i++)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using VolleyLane.Engine;
 using VolleyLane.Engine.Physics;
 using VolleyLane.Engine.Rendering;
@@ -45,6 +46,14 @@ public static class EnemyPlatformTemplate
 
     /// <summary>The five tier materials, shared by every platform and figure.</summary>
     public static readonly Material[] TierMaterials = CreateTierMaterials();
+
+    // One pooled template per explosion: pools key by template identity, so every row must share it.
+    private static readonly ConditionalWeakTable<Template, Template> PooledTemplates = new();
+
+    /// <summary>The template every enemy row takes its platforms from, through the scene's pool.</summary>
+    public static Template Pooled(Template enemyExplosion) =>
+        PooledTemplates.GetValue(enemyExplosion, static explosion => new Template("EnemyPlatform.Pooled",
+            world => Build(world, null, explosion).GameObject));
 
     /// <summary>A template of one free-standing platform, for scenes and tests that need a single target.</summary>
     public static Template Create(Template enemyExplosion, int lives = DefaultLives) =>

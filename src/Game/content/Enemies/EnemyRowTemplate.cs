@@ -3,6 +3,7 @@ using VolleyLane.Engine;
 using VolleyLane.Engine.Physics;
 using VolleyLane.Engine.Scene;
 using VolleyLane.Game.Content.Levels;
+using VolleyLane.Game.Core.Pooling;
 using VolleyLane.Game.Gameplay.Enemies;
 
 namespace VolleyLane.Game.Content.Enemies;
@@ -14,6 +15,10 @@ namespace VolleyLane.Game.Content.Enemies;
 /// to it; its platforms' colliders join that body and report there too. A boss row's trigger is only a
 /// sliver at its middle: the boss bounces when its outer platforms touch an edge, and the player's side
 /// probes, which stop at the nearest thing they meet, never find a trigger standing off a platform's flank.
+/// <para>
+/// The platforms come from the scene's pool (a world without a pooler builds its own); the body is hidden
+/// from the start, so a pooled platform parked under it does not wake.
+/// </para>
 /// </summary>
 public static class EnemyRowTemplate
 {
@@ -29,6 +34,9 @@ public static class EnemyRowTemplate
         var root = world.CreateObject(boss ? "BossRow" : "EnemyRow", parent);
         root.AddComponent(new Rigidbody { IsKinematic = true });
         var body = world.CreateObject("Body", root.Transform);
+        body.SetActive(false);
+        var platformTemplate = EnemyPlatformTemplate.Pooled(enemyExplosion);
+        var pooled = PoolingExt.HasGenericPooler(world);
 
         var platforms = new List<EnemyPlatform>(plan.Platforms);
         var minX = float.MaxValue;
@@ -43,12 +51,14 @@ public static class EnemyRowTemplate
 
             var x = plan.SlotX(slot);
             var z = plan.Pattern == RowPattern.Staggered && slot % 2 == 1 ? TrackTuning.StaggerDepth : 0f;
-            var platform = EnemyPlatformTemplate.Build(world, body.Transform, enemyExplosion, lives.AuthoredLives(platforms.Count));
+            var platform = pooled
+                ? PoolingExt.Pool<EnemyPlatform>(platformTemplate, body.Transform)!
+                : world.Instantiate(platformTemplate, body.Transform).GetComponent<EnemyPlatform>()!;
+            platform.ResetLives(lives.AuthoredLives(platforms.Count));
             platform.Transform.LocalPosition = new Vector3(x, 0f, z);
-            if (boss)
-            {
-                platform.Transform.LocalScale = new Vector3(BossScale);
-            }
+
+            // A pooled platform may come from a boss row, or go to one.
+            platform.Transform.LocalScale = new Vector3(boss ? BossScale : 1f);
 
             platforms.Add(platform);
             minX = MathF.Min(minX, x);

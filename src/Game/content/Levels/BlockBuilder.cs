@@ -13,7 +13,8 @@ namespace VolleyLane.Game.Content.Levels;
 /// start marker at the root, the end marker <c>length</c> ahead, a ground strip with side rails, and one
 /// <see cref="TrackMarker"/> child per row, zoom or warning. Row markers get their real enemy row, the
 /// warning marker its trigger and a zoom marker its <see cref="FovTrigger"/>. The mesh and materials are
-/// made once and shared by every instance.
+/// made once and shared by every instance. The rows are the block's pooled parts: the generator has them
+/// hand their platforms back before it destroys the block.
 /// </summary>
 internal sealed class BlockBuilder
 {
@@ -73,6 +74,8 @@ internal sealed class BlockBuilder
         var ground = world.CreateObject("Ground", root.Transform);
         ground.AddComponent(new MeshRenderer { Mesh = mesh, Materials = (Material[])materials.Clone() });
 
+        var rows = new IBlockPart[RowCount(markers)];
+        var rowIndex = 0;
         foreach (var entry in markers)
         {
             var marker = world.CreateObject(entry.Name, root.Transform);
@@ -81,7 +84,7 @@ internal sealed class BlockBuilder
             switch (entry.Kind)
             {
                 case TrackMarkerKind.EnemyRow or TrackMarkerKind.BossRow:
-                    EnemyRowTemplate.Build(world, marker.Transform, entry.Row, entry.Lives,
+                    rows[rowIndex++] = EnemyRowTemplate.Build(world, marker.Transform, entry.Row, entry.Lives,
                         entry.Kind == TrackMarkerKind.BossRow, enemyExplosion);
                     break;
                 case TrackMarkerKind.BossWarning:
@@ -93,8 +96,19 @@ internal sealed class BlockBuilder
             }
         }
 
-        root.AddComponent(new RandomBlock().Configure(start.Transform, end.Transform, isBooster));
+        root.AddComponent(new RandomBlock().Configure(start.Transform, end.Transform, isBooster, rows));
         return root;
+    }
+
+    private static int RowCount(MarkerEntry[] markers)
+    {
+        var count = 0;
+        foreach (var entry in markers)
+        {
+            count += entry.Kind is TrackMarkerKind.EnemyRow or TrackMarkerKind.BossRow ? 1 : 0;
+        }
+
+        return count;
     }
 
     private BlockBuilder Add(MarkerEntry entry)

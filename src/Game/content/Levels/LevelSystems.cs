@@ -1,12 +1,14 @@
 using VolleyLane.Engine;
 using VolleyLane.Engine.Scene;
 using VolleyLane.Game.Content.Enemies;
+using VolleyLane.Game.Content.Player;
+using VolleyLane.Game.Core.Pooling;
 using VolleyLane.Game.Levels;
 using VolleyLane.Game.Profile;
 
 namespace VolleyLane.Game.Content.Levels;
 
-/// <summary>Puts the level generator and the two progress trackers into the scene being built.</summary>
+/// <summary>Puts the level generator, the pool of its enemy platforms and the two progress trackers into the scene being built.</summary>
 public static class LevelSystems
 {
     public const string RootName = "Levels";
@@ -18,6 +20,10 @@ public static class LevelSystems
         EnemyLayer.Ensure(world);
 
         var root = world.CreateObject(RootName);
+
+        // Ahead of the generator, whose start step builds the first track from this pool.
+        root.AddComponent(new PoolSustainer().Configure(
+            EnemyPlatformTemplate.Pooled(PlayerTemplates.EnemyExplosion), TrackBlocks.MostPlatformsPerTrack));
         var spawn = world.CreateObject("StartSpawnPoint", root.Transform);
         spawn.Transform.LocalPosition = TrackTuning.StartSpawnPoint;
 

@@ -18,6 +18,16 @@ namespace VolleyLane.Game.Content.Levels;
 /// </summary>
 public static class TrackBlocks
 {
+    /// <summary>The most enemy platforms a general block holds (the slalom's three rows of three).</summary>
+    public const int MostPlatformsPerGeneralBlock = 9;
+
+    /// <summary>The most platforms a boss row holds (the chequer).</summary>
+    public const int MostPlatformsPerBoss = 5;
+
+    /// <summary>The fullest track the generator can lay; the only other blocks with rows are the general ones.</summary>
+    public const int MostPlatformsPerTrack =
+        LevelGenerator.GeneralBlocksPerTrack * MostPlatformsPerGeneralBlock + MostPlatformsPerBoss;
+
     private const float ShortBlock = 4f;
     private const float StartLength = 6f;
     private const float WarningLength = 6f;

@@ -45,6 +45,23 @@ public class GenericPooler : Component
         return element;
     }
 
+    /// <summary>
+    /// A taken element moved under <paramref name="parent"/> (keeping its local pose) and then commissioned,
+    /// so that it becomes active where it is used: under an inactive parent it stays asleep.
+    /// </summary>
+    public T? InstantiateFromPool<T>(Template template, Transform parent) where T : class
+    {
+        var element = TakeFromPool<T>(template);
+        if (element is IGenericPoolElement poolElement)
+        {
+            poolElement.Transform.SetParent(parent, keepWorldPose: false);
+            poolElement.IsCommissioned = true;
+            poolElement.Commission();
+        }
+
+        return element;
+    }
+
     /// <summary>Keeps the template's idle count at <paramref name="objCount"/>: trims above it, adds the full count below it.</summary>
     public void SustainPool(Template template, int objCount, Vector3 prewarmPos, bool autoPool)
     {

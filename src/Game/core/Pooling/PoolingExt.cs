@@ -1,4 +1,5 @@
 using System.Numerics;
+using VolleyLane.Engine;
 using VolleyLane.Engine.Scene;
 
 namespace VolleyLane.Game.Core.Pooling;
@@ -30,6 +31,13 @@ public static class PoolingExt
     public static int Destroyed { get; private set; }
 
     public static T? Pool<T>(Template template) where T : class => Require(_genericPooler).InstantiateFromPool<T>(template);
+
+    /// <summary>As <see cref="Pool{T}(Template)"/>, but placed under <paramref name="parent"/> before it is commissioned.</summary>
+    public static T? Pool<T>(Template template, Transform parent) where T : class =>
+        Require(_genericPooler).InstantiateFromPool<T>(template, parent);
+
+    /// <summary>Whether the generic pooler in force belongs to <paramref name="world"/> and is alive.</summary>
+    public static bool HasGenericPooler(World world) => _genericPooler.IsAlive() && _genericPooler.World == world;
 
     public static T? AutoPool<T>(Template template) where T : class => Require(_autoPooler).InstantiateFromPool<T>(template);
 

@@ -1,4 +1,4 @@
-using System.Collections;
+using System.Numerics;
 using VolleyLane.Engine.Animation;
 using VolleyLane.Engine.Scene;
 using VolleyLane.Engine.Tweening;
@@ -10,8 +10,12 @@ namespace VolleyLane.Game.Gameplay.Enemies;
 /// crouch, shoot or a step while standing; crouch or shoot while seated), a crouch switching the pose. The
 /// step clips call back <c>MoveLeft</c> / <c>MoveRight</c> to slide the figure, the death clip calls
 /// <c>DeadAnimationEnded</c>. Purely visual: nothing here moves a collider or shoots.
+/// <para>
+/// The waits count frame time down in the per-frame call rather than in a routine: a routine stops with its
+/// object and would have to be started anew, allocating, each time a pooled figure comes into view.
+/// </para>
 /// </summary>
-public sealed class EnemyAnimator : Component
+public sealed class EnemyAnimator : Component, IUpdateHandler
 {
     public const string MoveLeftEvent = "MoveLeft";
     public const string MoveRightEvent = "MoveRight";
@@ -21,7 +25,6 @@ public sealed class EnemyAnimator : Component
     private const float StepSeconds = 1.4f;
     private const float MinStateSeconds = 3f;
     private const float MaxStateSeconds = 5f;
-    private const float MaxIdleWaitSeconds = 0.5f;
 
     // Per pose, the states in the order the random draw numbers them, each with its trigger names.
     private readonly Dictionary<EnemyPoseState, StateTriggers[]> triggers = new()
@@ -44,8 +47,11 @@ public sealed class EnemyAnimator : Component
 
     private Animator thisAnimator = null!;
     private Transform characterTransform = null!;
+    private Vector3 restCharacterPosition;
     private int lastMovementState = -1;
     private EnemyPoseState poseState = EnemyPoseState.Stand;
+    private float wait;
+    private bool stopped;
 
     public event Action? OnDeadAnimationEnded;
 
@@ -57,14 +63,30 @@ public sealed class EnemyAnimator : Component
     {
         thisAnimator = animator;
         characterTransform = character;
+        restCharacterPosition = character.LocalPosition;
         return this;
     }
 
     /// <summary>Ends the random state machine and plays the death; the end of the clip reports back.</summary>
     public void PlayDead()
     {
-        StopAllRoutines();
+        stopped = true;
         thisAnimator.SetTrigger(deadTriggers[0]);
+    }
+
+    /// <summary>Each activation starts a step at once, then one every 3 to 5 seconds of frame time.</summary>
+    public void Update()
+    {
+        if (stopped)
+        {
+            return;
+        }
+
+        wait -= World.Time.DeltaTime;
+        if (wait <= 0f)
+        {
+            wait = SwitchState();
+        }
     }
 
     /// <summary>Called by the event at the end of the death clip; reports once, then forgets every listener.</summary>
@@ -81,21 +103,24 @@ public sealed class EnemyAnimator : Component
         thisAnimator.RegisterEvent(DeadAnimationEndedEvent, DeadAnimationEnded);
     }
 
-    protected override void Start() => StartRoutine(AnimationRoutine());
+    protected override void OnEnable() => wait = 0f;
 
-    private IEnumerator AnimationRoutine()
+    /// <summary>A pooled figure's next use starts standing, in place, with nobody listening for its death.</summary>
+    internal void ResetForReuse()
     {
-        while (true)
+        stopped = false;
+        poseState = EnemyPoseState.Stand;
+        OnDeadAnimationEnded = null;
+        if (lastMovementState != -1)
         {
-            // The waits count frame time down by hand: a new wait object per step would allocate during play.
-            var wait = IsActiveAndEnabled
-                ? SwitchState()
-                : World.Random.Range(0f, MaxIdleWaitSeconds);
-            while (wait > 0f)
-            {
-                yield return null;
-                wait -= World.Time.DeltaTime;
-            }
+            // Only a step moves the character; a slide still running from the last use must not carry on.
+            World.Tweens.Kill(characterTransform);
+            lastMovementState = -1;
+        }
+
+        if (characterTransform.LocalPosition != restCharacterPosition)
+        {
+            characterTransform.LocalPosition = restCharacterPosition;
         }
     }
 

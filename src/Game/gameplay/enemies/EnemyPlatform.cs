@@ -16,8 +16,12 @@ namespace VolleyLane.Game.Gameplay.Enemies;
 /// <see cref="OnDestroyed"/> is raised; the figure then plays its death; when that ends the platform
 /// disappears into a pooled explosion with a sound and <c>EnemyPlatformDestroyed</c>.
 /// <para>The platform's forward axis must stay the world's +z: the player's head-on test reads it.</para>
+/// <para>
+/// Rows take their platforms from a pool and hand them back when the track is cleared: commissioning puts
+/// every piece of per-use state (lives, label, colours, colliders, the figure) back to a fresh platform's.
+/// </para>
 /// </summary>
-public sealed class EnemyPlatform : Component, ICollisionEnterHandler
+public sealed class EnemyPlatform : Component, ICollisionEnterHandler, IGenericPoolElement
 {
     public const int TierCount = 5;
 
@@ -33,6 +37,7 @@ public sealed class EnemyPlatform : Component, ICollisionEnterHandler
     private Material[] difficultyMaterials = [];
     private MeshRenderer platformRenderer = null!;
     private MeshRenderer enemyRenderer = null!;
+    private Material restFigureMaterial = null!;
     private Template enemyExplosionTemplate = null!;
     private bool dead;
 
@@ -47,6 +52,18 @@ public sealed class EnemyPlatform : Component, ICollisionEnterHandler
 
     /// <summary>The tier shown now, 0 (fewest lives) to 4.</summary>
     public int Tier { get; private set; }
+
+    public int PoolRef { get; set; }
+
+    /// <summary>Only the track's clearing hands a platform back.</summary>
+    public bool IsAvailable => false;
+
+    public bool IsCommissioned { get; set; }
+
+    public bool UsesAutoPool { get; set; }
+
+    /// <summary>Its creation step has run: a pooled platform has woken before, a new one wakes with its row.</summary>
+    internal bool HasWoken { get; private set; }
 
     internal EnemyPlatform Configure(
         int authoredLives,
@@ -70,6 +87,7 @@ public sealed class EnemyPlatform : Component, ICollisionEnterHandler
         difficultyMaterials = tierMaterials;
         platformRenderer = platform;
         enemyRenderer = enemy;
+        restFigureMaterial = enemy.Materials[1];
         enemyExplosionTemplate = explosion;
         return this;
     }
@@ -87,6 +105,44 @@ public sealed class EnemyPlatform : Component, ICollisionEnterHandler
         }
 
         return TierBorders.Length;
+    }
+
+    /// <summary>The lives shown until the next level announcement deals them.</summary>
+    public void ResetLives(int authoredLives)
+    {
+        lives = authoredLives;
+        UpdateLivesLabel();
+    }
+
+    /// <summary>Back to a fresh platform's state, then active (asleep while its parent is inactive).</summary>
+    public void Commission()
+    {
+        dead = false;
+        OnDestroyed = null;
+        Tier = 0;
+        platformRenderer.Materials[1] = difficultyMaterials[0];
+        enemyRenderer.Materials[1] = restFigureMaterial;
+        livesLabel.GameObject.SetActive(true);
+        foreach (var c in colliders)
+        {
+            c.Enabled = true;
+        }
+
+        animator.ResetForReuse();
+        GameObject.SetActive(true);
+    }
+
+    /// <summary>Leaves its row for the pool: inactive, at the root, so the row's block can be destroyed without it.</summary>
+    public void Decommission()
+    {
+        if (!IsCommissioned)
+        {
+            return;
+        }
+
+        GameObject.SetActive(false);
+        Transform.SetParent(null, keepWorldPose: false);
+        PoolingExt.ReturnToPool(this);
     }
 
     /// <summary>Called by the row on each level announcement.</summary>
@@ -135,7 +191,13 @@ public sealed class EnemyPlatform : Component, ICollisionEnterHandler
         }
     }
 
-    protected override void Awake() => UpdateLivesLabel();
+    protected override void Awake()
+    {
+        HasWoken = true;
+        UpdateLivesLabel();
+    }
+
+    protected override void OnDestroy() => PoolingExt.RemoveFromPool(this);
 
     private void SetLives(int value)
     {

@@ -12,8 +12,9 @@ namespace VolleyLane.Game.Gameplay.Enemies;
 /// play field's top edge reaches the row; once the row has left the bottom edge and is more than 10 units
 /// from it, the whole row switches off. A boss row never latches the bottom edge.
 /// <para>The row's own trigger collider and kinematic body carry the edge volumes' enter and exit here.</para>
+/// <para>Its platforms are pooled: clearing the track hands them back before the row is destroyed.</para>
 /// </summary>
-public class EnemyRow : Component, IUpdateHandler, ITriggerEnterHandler, ITriggerExitHandler
+public class EnemyRow : Component, IUpdateHandler, ITriggerEnterHandler, ITriggerExitHandler, IBlockPart
 {
     public const string TopBoundTag = "TopBound";
     public const string BottomBoundTag = "BottomBound";
@@ -78,18 +79,46 @@ public class EnemyRow : Component, IUpdateHandler, ITriggerEnterHandler, ITrigge
         }
     }
 
+    /// <summary>Returns every pooled platform; the row then holds none and deals no lives.</summary>
+    public void ReleasePooled()
+    {
+        foreach (var platform in platforms)
+        {
+            platform.Decommission();
+        }
+
+        platforms.Clear();
+    }
+
     protected override void Awake()
     {
-        // Switched on and off while the track is built, the hidden body wakes now: its figures' first
-        // activation (animator bindings, event tables) then costs nothing when the row comes into view.
         body.SetActive(false);
-        body.SetActive(true);
-        body.SetActive(false);
+
+        // A platform from the pool has woken before. A new one is switched on and off with the hidden body
+        // while the track is built, so its first activation (animator bindings, event tables) costs nothing
+        // when the row comes into view.
+        foreach (var platform in platforms)
+        {
+            if (!platform.HasWoken)
+            {
+                body.SetActive(true);
+                body.SetActive(false);
+                break;
+            }
+        }
+
         Hub.LevelDataLoaded.Subscribe(Initialize).AddTo(this);
     }
 
     private void Initialize(LevelMetaData metaData)
     {
+        // A row of a cleared track hears the next level's announcement before it is destroyed: it has
+        // handed its platforms on, and must neither deal their lives nor draw from the shared random source.
+        if (platforms.Count == 0)
+        {
+            return;
+        }
+
         var f = EnemyDifficulty.Current;
         if (minLives < 0 || maxLives < 0)
         {
