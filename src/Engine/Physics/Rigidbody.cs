@@ -49,6 +49,9 @@ public sealed class Rigidbody : Component
 
     internal bool HasPendingRotation { get; private set; }
 
+    /// <summary>Makes room for that many attached colliders up front, so that attaching them later allocates nothing.</summary>
+    public void ReserveColliders(int count) => Colliders.EnsureCapacity(count);
+
     /// <summary>Moves the body there at the next physics step (the last call before the step wins).</summary>
     public void MovePosition(Vector3 position)
     {

@@ -2,6 +2,7 @@ using VolleyLane.Engine;
 using VolleyLane.Engine.Rendering;
 using VolleyLane.Engine.Scene;
 using VolleyLane.Game.Content.Levels;
+using VolleyLane.Game.Gameplay.Enemies;
 using VolleyLane.Game.Levels;
 
 namespace VolleyLane.Game.Tests.Content;
@@ -86,6 +87,27 @@ public sealed class TrackBlocksTests
         Assert.Equal(_set.Boses.Count, _set.Boses.Select(t => Markers(_world.Instantiate(t))[0].Row).Distinct().Count());
 
         Assert.All(_set.BossBlocks, t => Assert.Empty(Markers(_world.Instantiate(t))));
+    }
+
+    /// <summary>The level systems pool platforms for the fullest track; a block with more would make play build them.</summary>
+    [Theory]
+    [MemberData(nameof(Roles))]
+    public void ThePooledPlatforms_CoverTheFullestTrack(string role)
+    {
+        var most = TemplatesOf(role).Max(t =>
+        {
+            var platforms = new List<EnemyPlatform>();
+            _world.Instantiate(t).GetComponentsInChildren(platforms, includeInactive: true);
+            return platforms.Count;
+        });
+
+        var expected = role switch
+        {
+            "general" => TrackBlocks.MostPlatformsPerGeneralBlock,
+            "boss" => TrackBlocks.MostPlatformsPerBoss,
+            _ => 0,
+        };
+        Assert.Equal(expected, most);
     }
 
     [Fact]

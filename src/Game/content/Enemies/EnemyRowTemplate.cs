@@ -32,7 +32,8 @@ public static class EnemyRowTemplate
     public static EnemyRow Build(World world, Transform parent, RowPlan plan, RowLives lives, bool boss, Template enemyExplosion)
     {
         var root = world.CreateObject(boss ? "BossRow" : "EnemyRow", parent);
-        root.AddComponent(new Rigidbody { IsKinematic = true });
+        // Pooled platforms join the body only when the row comes into view: their colliders must find room.
+        root.AddComponent(new Rigidbody { IsKinematic = true }).ReserveColliders(plan.Platforms + 1);
         var body = world.CreateObject("Body", root.Transform);
         body.SetActive(false);
         var platformTemplate = EnemyPlatformTemplate.Pooled(enemyExplosion);

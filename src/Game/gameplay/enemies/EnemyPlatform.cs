@@ -107,14 +107,14 @@ public sealed class EnemyPlatform : Component, ICollisionEnterHandler, IGenericP
         return TierBorders.Length;
     }
 
-    /// <summary>The lives shown until the next level announcement deals them.</summary>
+    /// <summary>The lives shown (a fresh platform's tier colours with them) until the next level announcement deals them.</summary>
     public void ResetLives(int authoredLives)
     {
         lives = authoredLives;
         UpdateLivesLabel();
     }
 
-    /// <summary>Back to a fresh platform's state, then active (asleep while its parent is inactive).</summary>
+    /// <summary>Back to a fresh platform's state (colours included), then active (asleep while its parent is inactive).</summary>
     public void Commission()
     {
         dead = false;

@@ -79,7 +79,10 @@ public class EnemyRow : Component, IUpdateHandler, ITriggerEnterHandler, ITrigge
         }
     }
 
-    /// <summary>Returns every pooled platform; the row then holds none and deals no lives.</summary>
+    /// <summary>
+    /// Returns every pooled platform. The row then holds none: the next level's announcement, which it hears
+    /// before it is destroyed, neither deals lives to platforms now in other rows nor draws random numbers.
+    /// </summary>
     public void ReleasePooled()
     {
         foreach (var platform in platforms)
@@ -112,13 +115,6 @@ public class EnemyRow : Component, IUpdateHandler, ITriggerEnterHandler, ITrigge
 
     private void Initialize(LevelMetaData metaData)
     {
-        // A row of a cleared track hears the next level's announcement before it is destroyed: it has
-        // handed its platforms on, and must neither deal their lives nor draw from the shared random source.
-        if (platforms.Count == 0)
-        {
-            return;
-        }
-
         var f = EnemyDifficulty.Current;
         if (minLives < 0 || maxLives < 0)
         {

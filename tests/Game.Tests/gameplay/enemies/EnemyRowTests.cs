@@ -33,11 +33,22 @@ public sealed class EnemyRowTests
         }
     }
 
-    [Fact]
-    public void ComingIntoView_WakesNothingNew_SoTheFiguresFirstShowingAllocatesNothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ComingIntoView_WakesNothingNew_SoTheFiguresFirstShowingAllocatesNothing(bool pooledBefore)
     {
         using var scene = new EnemyScene();
         var warm = scene.Row(Five, RowLives.Authored(5), new Vector3(0f, 0f, 30f));
+        if (pooledBefore)
+        {
+            // Shown, played and handed back: the next row's platforms are these, woken long ago.
+            var used = scene.Row(Five, RowLives.Authored(5), new Vector3(0f, 0f, 31f));
+            used.Body.SetActive(true);
+            scene.Frames(30);
+            used.ReleasePooled();
+        }
+
         var row = scene.Row(Five, RowLives.Authored(5), new Vector3(0f, 0f, 31f));
         scene.Frames(2);
 
