@@ -146,8 +146,9 @@ public sealed class Transform
             }
         }
 
-        var position = Position;
-        var rotation = Rotation;
+        // Only a kept pose needs the world pose: reading it refreshes this transform and every parent.
+        var position = keepWorldPose ? Position : default;
+        var rotation = keepWorldPose ? Rotation : default;
         var wasActive = GameObject.ActiveInHierarchy;
         Parent?._children.Remove(this);
         Parent = parent;

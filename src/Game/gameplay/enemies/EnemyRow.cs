@@ -21,7 +21,7 @@ public class EnemyRow : Component, IUpdateHandler, ITriggerEnterHandler, ITrigge
 
     private const float RetireDistanceSquared = 100f;
 
-    private readonly List<EnemyPlatform> platforms = new();
+    private List<EnemyPlatform> platforms = new();
     private GameObject body = null!;
     private int minLives;
     private int maxLives;
@@ -38,10 +38,11 @@ public class EnemyRow : Component, IUpdateHandler, ITriggerEnterHandler, ITrigge
     /// <summary>In the play field: shown and not yet retired.</summary>
     public bool IsActive => isActive;
 
-    internal EnemyRow Configure(GameObject rowBody, IEnumerable<EnemyPlatform> rowPlatforms, int min, int max, bool boss)
+    /// <summary>The row keeps <paramref name="rowPlatforms"/> as its own list: built for it, not copied.</summary>
+    internal EnemyRow Configure(GameObject rowBody, List<EnemyPlatform> rowPlatforms, int min, int max, bool boss)
     {
         body = rowBody;
-        platforms.AddRange(rowPlatforms);
+        platforms = rowPlatforms;
         minLives = min;
         maxLives = max;
         isBoss = boss;
