@@ -1,4 +1,5 @@
 using System.Numerics;
+using VolleyLane.Engine;
 using VolleyLane.Engine.Logging;
 using VolleyLane.Engine.Scene;
 using VolleyLane.Game.Core.Pooling;
@@ -38,6 +39,40 @@ public sealed class GenericPoolerTests : IDisposable
         Assert.Equal(2, first.Commissions);
         Assert.Equal(1, _scene.Generic.GetTotalObjectCount(template));
         Assert.Equal(1, PoolingExt.CreatedOnTake);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TakingUnderAParent_PlacesTheElementThereBeforeItIsCommissioned(bool parentActive)
+    {
+        var template = PoolProbe.Template("platform");
+        var idle = PoolingExt.Pool<PoolProbe>(template)!;
+        idle.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
+        idle.Decommission();
+        var parent = _scene.World.CreateObject("Row");
+        parent.Transform.Position = new Vector3(5f, 0f, 0f);
+        parent.SetActive(parentActive);
+
+        var taken = PoolingExt.Pool<PoolProbe>(template, parent.Transform)!;
+
+        Assert.Same(idle, taken);
+        Assert.Same(parent.Transform, taken.ParentAtCommission);
+        Assert.True(taken.IsCommissioned && taken.GameObject.ActiveSelf);
+        Assert.Equal(parentActive, taken.IsActiveAndEnabled);
+        Assert.Equal(new Vector3(5f, 0f, 2f), taken.Transform.Position);
+        Assert.Equal(1, PoolingExt.CreatedOnTake);
+    }
+
+    [Fact]
+    public void HasGenericPooler_OnlyForTheLivePoolerOfThatWorld()
+    {
+        Assert.True(PoolingExt.HasGenericPooler(_scene.World));
+        Assert.False(PoolingExt.HasGenericPooler(new World()));
+
+        _scene.World.Destroy(_scene.Generic.GameObject);
+        _scene.World.EndFrame();
+        Assert.False(PoolingExt.HasGenericPooler(_scene.World));
     }
 
     [Fact]

@@ -21,6 +21,8 @@ internal sealed class PoolProbe : Component, IGenericPoolElement
 
     public int Commissions { get; private set; }
 
+    public Transform? ParentAtCommission { get; private set; }
+
     public static Template Template(string name, bool checksCommissioned = true) =>
         new(name, w =>
         {
@@ -32,6 +34,7 @@ internal sealed class PoolProbe : Component, IGenericPoolElement
     public void Commission()
     {
         Commissions++;
+        ParentAtCommission = Transform.Parent;
         GameObject.SetActive(true);
     }
 

@@ -34,6 +34,26 @@ public sealed class PreWarmTests : IDisposable
     }
 
     [Fact]
+    public void PoolSustainer_FillsItsPoolIdleAtItsStart_AndAWorldWithoutAPoolerIsLeftAlone()
+    {
+        var template = PoolProbe.Template("platform");
+        _scene.World.LoadScene(w => w.CreateObject("Levels").AddComponent(new PoolSustainer().Configure(template, 12)));
+        Assert.False(_scene.Generic.PoolerLibrary.ContainsKey(template));
+
+        _scene.Frames(1);
+        Assert.Equal(12, _scene.PoolOf(template).AvailableElementsCount);
+        Assert.False(_scene.PoolOf(template).HasInUseElements);
+
+        var bare = new Engine.World();
+        var log = new MemoryLogSink();
+        bare.Log.AddSink(log);
+        bare.LoadScene(w => w.CreateObject("Levels").AddComponent(new PoolSustainer().Configure(template, 12)));
+        bare.Frame(PoolScene.Frame);
+        Assert.Empty(log.Lines);
+        Assert.Equal(12, _scene.PoolOf(template).AvailableElementsCount);
+    }
+
+    [Fact]
     public void PreWarmer_WarnsOfADuplicate_AndWarmsOnlyTheFirstEntry()
     {
         var a = PoolProbe.Template("A");
