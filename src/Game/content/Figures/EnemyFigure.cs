@@ -26,11 +26,11 @@ public sealed class EnemyFigure
     public static readonly Color Skin = Color.FromHex("FFCC80");
     public static readonly Color GunMetal = Color.FromHex("37474F");
 
-    private static readonly Material GunMaterial = new("Figure.Gun", GunMetal);
-    private static readonly Material SkinMaterial = new("Figure.Skin", Skin);
-
     /// <summary>The body colour a figure shows until a tier recolours it.</summary>
     public static readonly Material DefaultBodyMaterial = new("Figure.Body", DefaultBody);
+
+    private static readonly Material GunMaterial = new("Figure.Gun", GunMetal);
+    private static readonly Material SkinMaterial = new("Figure.Skin", Skin);
 
     private EnemyFigure(GameObject root, Transform character, Animator animator, MeshRenderer[] tinted, Material[] slots)
     {

@@ -24,7 +24,7 @@ public static class TrackBlocks
     /// <summary>The most platforms a boss row holds (the chequer).</summary>
     public const int MostPlatformsPerBoss = 5;
 
-    /// <summary>The fullest track the generator can lay; the only other blocks with rows are the general ones.</summary>
+    /// <summary>Platforms on the fullest track the generator can lay: besides its boss, only general blocks hold rows.</summary>
     public const int MostPlatformsPerTrack =
         LevelGenerator.GeneralBlocksPerTrack * MostPlatformsPerGeneralBlock + MostPlatformsPerBoss;
 
