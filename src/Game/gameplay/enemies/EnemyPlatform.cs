@@ -17,8 +17,9 @@ namespace VolleyLane.Game.Gameplay.Enemies;
 /// disappears into a pooled explosion with a sound and <c>EnemyPlatformDestroyed</c>.
 /// <para>The platform's forward axis must stay the world's +z: the player's head-on test reads it.</para>
 /// <para>
-/// Rows take their platforms from a pool and hand them back when the track is cleared: commissioning puts
-/// every piece of per-use state (lives, label, colours, colliders, the figure) back to a fresh platform's.
+/// Rows take their platforms from a pool and hand them back when the track is cleared: commissioning, and
+/// the row's <see cref="ResetLives"/> after it, put every piece of per-use state (lives, label, colours,
+/// colliders, the figure) back to a fresh platform's.
 /// </para>
 /// </summary>
 public sealed class EnemyPlatform : Component, ICollisionEnterHandler, IGenericPoolElement

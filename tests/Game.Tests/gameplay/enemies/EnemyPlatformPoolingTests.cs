@@ -47,6 +47,7 @@ public sealed class EnemyPlatformPoolingTests
         Assert.True(first.IsActive);
         Use(scene, first, lastUse);
         var used = first.Platforms.ToList();
+        Assert.Equal(Three.Platforms, used.Count);
 
         first.ReleasePooled();
         scene.World.Destroy(first.Transform.Parent!.GameObject);
@@ -142,10 +143,16 @@ public sealed class EnemyPlatformPoolingTests
         PoolingExt.ResetForTests();
         var row = scene.Row(Three, RowLives.Authored(4), new Vector3(0f, 0f, 30f));
 
-        Assert.Equal(3, row.Platforms.Count);
-        Assert.All(row.Platforms, p => Assert.False(p.IsCommissioned));
+        var built = row.Platforms.ToList();
+        Assert.Equal(3, built.Count);
+        Assert.All(built, p => Assert.False(p.IsCommissioned));
+
+        // Nothing to hand back: the platforms stay with the row and go when it goes.
         row.ReleasePooled();
-        Assert.All(row.Platforms, p => Assert.Same(row.Body.Transform, p.Transform.Parent));
+        Assert.All(built, p => Assert.Same(row.Body.Transform, p.Transform.Parent));
+        scene.World.Destroy(row.Transform.Parent!.GameObject);
+        scene.Frames(1);
+        Assert.All(built, p => Assert.True(p.IsDestroyed));
     }
 
     private static void Use(EnemyScene scene, EnemyRow row, LastUse lastUse)
