@@ -28,7 +28,8 @@ namespace VolleyLane.Engine;
 public sealed class World
 {
     private readonly List<GameObject> _roots = new();
-    private readonly List<GameObject> _constructed = new();
+    private readonly Stack<List<GameObject>> _spareBatches = new();
+    private List<GameObject> _constructed = new();
     private readonly List<Component> _startQueue = new();
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<IWorldSystem> _systems = new();
@@ -504,10 +505,13 @@ public sealed class World
 
     private void AwakenConstructed()
     {
-        // Objects made by creation steps during this pass join the list and are awoken in turn.
-        for (var i = 0; i < _constructed.Count; i++)
+        // A creation step that instantiates runs a batch of its own: that batch gets a list of its own and
+        // wakes only its objects, so the rest of this batch is not woken inside the step but after it.
+        var batch = _constructed;
+        _constructed = _spareBatches.Count > 0 ? _spareBatches.Pop() : new List<GameObject>();
+        for (var i = 0; i < batch.Count; i++)
         {
-            var go = _constructed[i];
+            var go = batch[i];
             go.InConstruction = false;
             if (go.IsDestroyed || !go.ActiveInHierarchy)
             {
@@ -521,7 +525,8 @@ public sealed class World
             }
         }
 
-        _constructed.Clear();
+        batch.Clear();
+        _spareBatches.Push(batch);
     }
 
     private void AwakeAndEnable(Component c)

@@ -242,6 +242,41 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void A_creation_step_that_instantiates_wakes_the_new_tree_at_once_and_the_rest_of_its_batch_after_it()
+    {
+        var spawned = new Template("spawned", w =>
+        {
+            var go = w.CreateObject("spawned");
+            AddProbe(go, "spawned");
+            return go;
+        });
+        _world.Construct(w =>
+        {
+            var go = w.CreateObject("spawner");
+            go.AddComponent(new Probe
+            {
+                Journal = _journal,
+                Label = "spawner",
+                OnAwake = p =>
+                {
+                    p.World.Instantiate(spawned);
+                    _journal.Add("instantiated");
+                },
+            });
+            AddProbe(go, "sibling");
+            AddProbe(w.CreateObject("later"), "later");
+            return go;
+        });
+
+        Assert.Equal(
+            [
+                "spawner:Awake", "spawned:Awake", "spawned:OnEnable", "instantiated", "spawner:OnEnable",
+                "sibling:Awake", "sibling:OnEnable", "later:Awake", "later:OnEnable",
+            ],
+            _journal);
+    }
+
+    [Fact]
     public void Destroying_a_component_alone_leaves_its_object()
     {
         var go = _world.CreateObject("a");
