@@ -15,6 +15,13 @@ public sealed class ElementSet
 
     public bool Contains(IGenericPoolElement element) => _slots.ContainsKey(element);
 
+    /// <summary>Grows the storage now so that adding up to <paramref name="count"/> elements later allocates nothing.</summary>
+    public void Reserve(int count)
+    {
+        _items.EnsureCapacity(count);
+        _slots.EnsureCapacity(count);
+    }
+
     /// <summary>False when the element is already in the set.</summary>
     public bool Add(IGenericPoolElement element)
     {

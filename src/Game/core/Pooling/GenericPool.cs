@@ -66,6 +66,7 @@ public sealed class GenericPool
     {
         element.PoolRef = Id;
         InUseElements.Add(element);
+        ReserveForAll();
     }
 
     public void ReturnToPool(IGenericPoolElement element)
@@ -73,6 +74,7 @@ public sealed class GenericPool
         InUseElements.Remove(element);
         AvailableElements.Add(element);
         element.IsCommissioned = false;
+        ReserveForAll();
     }
 
     /// <summary>True when the element was tracked by this pool.</summary>
@@ -97,4 +99,13 @@ public sealed class GenericPool
     }
 
     public int GetTotalObjectCount() => InUseElements.Count + AvailableElements.Count;
+
+    // Either set may come to hold every instance: sized for that when an instance joins (pre-warming, or a
+    // take that had to grow the pool), a take in play never grows them.
+    private void ReserveForAll()
+    {
+        var total = GetTotalObjectCount();
+        InUseElements.Reserve(total);
+        AvailableElements.Reserve(total);
+    }
 }

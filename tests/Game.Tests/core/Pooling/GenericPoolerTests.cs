@@ -318,6 +318,24 @@ public sealed class GenericPoolerTests : IDisposable
         Assert.Equal(0, PoolingExt.CreatedOnTake);
     }
 
+    [Fact]
+    public void TakingEveryPrewarmedInstance_ForTheFirstTime_AllocatesNothing()
+    {
+        var warm = PoolProbe.Template("warm-up");
+        PoolingExt.SustainPool(warm, 64, Far);
+        Cycle(warm, new PoolProbe[64]);
+        _scene.Frames(2);
+
+        var template = PoolProbe.Template("bullet");
+        PoolingExt.SustainPool(template, 40, Far);
+        var taken = new PoolProbe[40];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Cycle(template, taken);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(40, _scene.PoolOf(template).AvailableElementsCount);
+    }
+
     private static void Cycle(Template template, PoolProbe[] taken)
     {
         for (var i = 0; i < taken.Length; i++)
