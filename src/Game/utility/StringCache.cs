@@ -77,6 +77,15 @@ public static class StringCache
     }
 
     /// <summary>Empties every cache but the thousands one.</summary>
+    /// <summary>Makes the plain strings of <paramref name="first"/> to <paramref name="last"/> now, while loading, so that showing them in play allocates nothing.</summary>
+    public static void Warm(long first, long last)
+    {
+        for (var value = first; value <= last; value++)
+        {
+            GetString(value);
+        }
+    }
+
     public static void PurgeCache()
     {
         Cache.Clear();

@@ -42,6 +42,23 @@ public sealed class StringCacheTests : IDisposable
     }
 
     [Fact]
+    public void Warm_MakesEveryValueOfTheRange_SoThatLaterLookupsAllocateNothing()
+    {
+        StringCache.Warm(-2, 300);
+        StringCache.CachedString(-2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var value = -2; value <= 300; value++)
+        {
+            StringCache.CachedString(value);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("-2", StringCache.CachedString(-2));
+        Assert.Equal("300", StringCache.CachedString(300));
+    }
+
+    [Fact]
     public void PurgeCache_RemakesThePlainForms_ButKeepsTheThousandsOnes()
     {
         // Beyond the runtime's own small-number strings, so a remade string is a new object.

@@ -152,6 +152,9 @@ public sealed class EnemyPlatform : Component, ICollisionEnterHandler, IGenericP
         // A second announcement must not make one death end twice.
         animator.OnDeadAnimationEnded -= _onDeadAnimationEnded;
         animator.OnDeadAnimationEnded += _onDeadAnimationEnded;
+
+        // Every value the label can count down through, made with the level rather than at each hit.
+        StringCache.Warm(0, startLives);
         SetLives(startLives);
     }
 

@@ -43,7 +43,10 @@ public abstract class PooledEffect : Component, IGenericPoolElement
 
     protected override void OnDestroy() => PoolingExt.RemoveFromPool(this);
 
-    // Made on first use, so an effect that was only pre-warmed never schedules anything.
+    // Made in the creation step (pre-warming, at load) so that a first use in play allocates nothing; it
+    // schedules nothing until the effect is commissioned.
+    protected override void Awake() => _ = Timer;
+
     private LifeTimer Timer
     {
         get
