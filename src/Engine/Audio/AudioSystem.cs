@@ -16,6 +16,9 @@ public sealed class AudioSystem : IWorldSystem
     private readonly World _world;
     private readonly Dictionary<string, SoundGroup> _groups = new(StringComparer.Ordinal);
     private readonly List<Voice> _voices = new(64);
+
+    // No voice ends before this time; removing voices may leave it early, which only costs a pass.
+    private double _nextEnd = double.PositiveInfinity;
     private readonly HashSet<string> _warnedNames = new(StringComparer.Ordinal);
     private IAudioBackend _backend = new NullAudioBackend();
     private float _listenerVolume = 1f;
@@ -111,6 +114,7 @@ public sealed class AudioSystem : IWorldSystem
         var id = _backend.Play(clip, volume, pitch, group.Loop);
         var ends = group.Loop ? double.PositiveInfinity : now + clip.Duration / pitch;
         _voices.Add(new Voice(group, id, ends));
+        _nextEnd = Math.Min(_nextEnd, ends);
         SoundsPlayed++;
         return true;
     }
@@ -155,15 +159,31 @@ public sealed class AudioSystem : IWorldSystem
         _backend.Update(now);
     }
 
+    // One pass that keeps the voices in the order they started (the oldest is stopped first), and none at
+    // all before the earliest end: most frames end no voice.
     private void Prune(double now)
     {
-        for (var i = _voices.Count - 1; i >= 0; i--)
+        if (now < _nextEnd)
         {
-            if (_voices[i].EndsAt <= now)
-            {
-                _voices.RemoveAt(i);
-            }
+            return;
         }
+
+        var next = double.PositiveInfinity;
+        var kept = 0;
+        for (var i = 0; i < _voices.Count; i++)
+        {
+            var v = _voices[i];
+            if (v.EndsAt <= now)
+            {
+                continue;
+            }
+
+            next = Math.Min(next, v.EndsAt);
+            _voices[kept++] = v;
+        }
+
+        _voices.RemoveRange(kept, _voices.Count - kept);
+        _nextEnd = next;
     }
 
     private int CountOf(SoundGroup group)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using VolleyLane.Engine.Physics;
 using VolleyLane.Engine.Scene;
 using VolleyLane.Engine.Ui;
@@ -51,6 +52,7 @@ public sealed class AutoPlayer : Component, IUpdateHandler
     private readonly List<EnemyPlatform> _enemies = new();
     private readonly List<float> _halfWidths = new();
     private readonly List<BoxCollider> _colliderScratch = new();
+    private readonly List<Ahead> _ahead = new();
     private GameScreens _screens = null!;
     private LevelGenerator _generator = null!;
     private bool _running;
@@ -220,6 +222,8 @@ public sealed class AutoPlayer : Component, IUpdateHandler
 
             _halfWidths.Add(half);
         }
+
+        _ahead.EnsureCapacity(_enemies.Count);
     }
 
     private void Steer(PlayerPlatform player)
@@ -282,13 +286,14 @@ public sealed class AutoPlayer : Component, IUpdateHandler
         }
 
         var halfPlayer = 0.5f * player.Collider.Size.X;
+        GatherAhead(position);
         var current = Math.Clamp(_laneX, min, max);
         var bestX = current;
-        var bestCost = LaneCost(current, position, halfPlayer) - SwitchMargin;
+        var bestCost = LaneCost(current, halfPlayer) - SwitchMargin;
         for (var i = 0; i < Lanes; i++)
         {
             var x = min + (max - min) * i / (Lanes - 1);
-            var cost = LaneCost(x, position, halfPlayer) + TravelCost * MathF.Abs(x - position.X);
+            var cost = LaneCost(x, halfPlayer) + TravelCost * MathF.Abs(x - position.X);
             if (cost < bestCost)
             {
                 bestCost = cost;
@@ -299,9 +304,10 @@ public sealed class AutoPlayer : Component, IUpdateHandler
         return bestX;
     }
 
-    private float LaneCost(float x, Vector3 position, float halfPlayer)
+    // The live platforms within reach ahead, read once per frame for all the lanes weighed.
+    private void GatherAhead(Vector3 position)
     {
-        var cost = 0f;
+        _ahead.Clear();
         for (var i = 0; i < _enemies.Count; i++)
         {
             var enemy = _enemies[i];
@@ -312,14 +318,30 @@ public sealed class AutoPlayer : Component, IUpdateHandler
 
             var p = enemy.Transform.Position;
             var ahead = p.Z - position.Z;
-            if (ahead < -1f || ahead > Horizon || MathF.Abs(p.X - x) > _halfWidths[i] + halfPlayer)
+            if (ahead < -1f || ahead > Horizon)
             {
                 continue;
             }
 
-            cost += ahead < DangerDepth ? DangerCost + enemy.Lives : enemy.Lives * Horizon / (ahead + 2f);
+            _ahead.Add(new Ahead(p.X, ahead, _halfWidths[i], enemy.Lives));
+        }
+    }
+
+    private float LaneCost(float x, float halfPlayer)
+    {
+        var cost = 0f;
+        foreach (ref readonly var e in CollectionsMarshal.AsSpan(_ahead))
+        {
+            if (MathF.Abs(e.X - x) > e.HalfWidth + halfPlayer)
+            {
+                continue;
+            }
+
+            cost += e.Depth < DangerDepth ? DangerCost + e.Lives : e.Lives * Horizon / (e.Depth + 2f);
         }
 
         return cost;
     }
+
+    private readonly record struct Ahead(float X, float Depth, float HalfWidth, int Lives);
 }
