@@ -13,6 +13,7 @@ public static class HostSession
 
     public static int Run(HostOptions options)
     {
+        JitWarmup.Start();
         var seed = options.Seed ?? Random.Shared.Next();
         var world = new World(new WorldOptions { Seed = seed, DataPath = options.DataDir is null ? null : Path.GetFullPath(options.DataDir) });
         world.Log.AddSink(new ConsoleLogSink());
