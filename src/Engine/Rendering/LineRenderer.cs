@@ -37,7 +37,11 @@ public sealed class LineRenderer : Component
 
     public Vector3 WorldEnd => UseWorldSpace ? EndPoint : Transform.TransformPoint(EndPoint);
 
+    protected internal override void Awake() => World.Rendering.Created(this);
+
     protected internal override void OnEnable() => World.Rendering.Add(this);
 
     protected internal override void OnDisable() => World.Rendering.Remove(this);
+
+    protected internal override void OnDestroy() => World.Rendering.Destroyed(this);
 }

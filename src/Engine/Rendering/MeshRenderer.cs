@@ -52,7 +52,11 @@ public sealed class MeshRenderer : Component
 
     public Material? MaterialOf(int slot) => slot < Materials.Length ? Materials[slot] : Material;
 
+    protected internal override void Awake() => World.Rendering.Created(this);
+
     protected internal override void OnEnable() => World.Rendering.Add(this);
 
     protected internal override void OnDisable() => World.Rendering.Remove(this);
+
+    protected internal override void OnDestroy() => World.Rendering.Destroyed(this);
 }

@@ -10,8 +10,30 @@ internal sealed class RenderList<T> where T : Component
 {
     private readonly List<T> _items = new();
     private readonly Dictionary<T, int> _slots = new(ReferenceEqualityComparer.Instance);
+    private int _existing;
+    private int _reserved;
 
     public IReadOnlyList<T> Items => _items;
+
+    /// <summary>
+    /// A renderer of this kind has been created (its creation step ran). The list is kept big enough for every
+    /// renderer that exists, live or not, so that objects switched on in play (pooled, or woken while a level
+    /// was built) never grow it.
+    /// </summary>
+    public void Created()
+    {
+        _existing++;
+        if (_existing <= _reserved)
+        {
+            return;
+        }
+
+        _reserved = Math.Max(_existing, 2 * _reserved);
+        _items.EnsureCapacity(_reserved);
+        _slots.EnsureCapacity(_reserved);
+    }
+
+    public void Destroyed() => _existing--;
 
     public void Add(T item)
     {

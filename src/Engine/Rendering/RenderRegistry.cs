@@ -37,6 +37,18 @@ public sealed class RenderRegistry
         }
     }
 
+    internal void Created(MeshRenderer r) => _meshes.Created();
+
+    internal void Destroyed(MeshRenderer r) => _meshes.Destroyed();
+
+    internal void Created(LineRenderer r) => _lines.Created();
+
+    internal void Destroyed(LineRenderer r) => _lines.Destroyed();
+
+    internal void Created(WorldLabel r) => _labels.Created();
+
+    internal void Destroyed(WorldLabel r) => _labels.Destroyed();
+
     internal void Add(MeshRenderer r) => _meshes.Add(r);
 
     internal void Remove(MeshRenderer r) => _meshes.Remove(r);

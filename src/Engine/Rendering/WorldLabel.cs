@@ -19,7 +19,11 @@ public sealed class WorldLabel : Component
     /// <summary>Outline thickness as a fraction of the text height; 0 for none.</summary>
     public float Outline { get; set; } = 0.08f;
 
+    protected internal override void Awake() => World.Rendering.Created(this);
+
     protected internal override void OnEnable() => World.Rendering.Add(this);
 
     protected internal override void OnDisable() => World.Rendering.Remove(this);
+
+    protected internal override void OnDestroy() => World.Rendering.Destroyed(this);
 }

@@ -8,6 +8,7 @@ public sealed class ElementSet
 {
     private readonly List<IGenericPoolElement> _items = new();
     private readonly Dictionary<IGenericPoolElement, int> _slots = new(ReferenceEqualityComparer.Instance);
+    private int _reserved;
 
     public int Count => _items.Count;
 
@@ -18,8 +19,15 @@ public sealed class ElementSet
     /// <summary>Grows the storage now so that adding up to <paramref name="count"/> elements later allocates nothing.</summary>
     public void Reserve(int count)
     {
-        _items.EnsureCapacity(count);
-        _slots.EnsureCapacity(count);
+        if (count <= _reserved)
+        {
+            return;
+        }
+
+        // Doubling, as the collections themselves grow: reserving one more at a time would rehash every time.
+        _reserved = Math.Max(count, 2 * _reserved);
+        _items.EnsureCapacity(_reserved);
+        _slots.EnsureCapacity(_reserved);
     }
 
     /// <summary>False when the element is already in the set.</summary>
