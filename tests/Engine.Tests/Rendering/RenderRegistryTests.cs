@@ -23,6 +23,10 @@ public sealed class RenderRegistryTests
             objects[i] = go;
         }
 
+        // One round trip first, so that the engine's own first-use work is out of the way.
+        objects[0].SetActive(true);
+        objects[0].SetActive(false);
+
         var before = GC.GetAllocatedBytesForCurrentThread();
         foreach (var go in objects)
         {
