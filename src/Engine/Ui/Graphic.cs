@@ -35,6 +35,7 @@ public abstract class Graphic : Component
         }
 
         rect.Graphic = this;
+        rect.Ui.GraphicCreated();
     }
 
     protected internal override void OnDestroy()
@@ -43,5 +44,7 @@ public abstract class Graphic : Component
         {
             _rect.Graphic = null;
         }
+
+        _rect?.Ui.GraphicDestroyed();
     }
 }

@@ -24,6 +24,7 @@ public sealed class UiSystem : IWorldSystem
     private readonly List<Button> _buttons = new();
     private readonly List<UiDrawItem> _items = new();
     private readonly List<List<RectTransform>> _scratch = new();
+    private int _graphics;
     private bool _layoutDirty = true;
     private bool _inLayout;
     private int _pointerFrame = -1;
@@ -138,6 +139,21 @@ public sealed class UiSystem : IWorldSystem
             Walk();
         }
     }
+
+    /// <summary>
+    /// The draw list is kept big enough for every graphic that exists, shown or not, so that a screen or a
+    /// coin flight appearing in play never grows it.
+    /// </summary>
+    internal void GraphicCreated()
+    {
+        _graphics++;
+        if (_graphics > _items.Capacity)
+        {
+            _items.Capacity = Math.Max(_graphics, 2 * _items.Capacity);
+        }
+    }
+
+    internal void GraphicDestroyed() => _graphics--;
 
     internal void AddCanvas(Canvas canvas)
     {

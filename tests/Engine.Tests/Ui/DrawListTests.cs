@@ -91,4 +91,31 @@ public sealed class DrawListTests
 
         Assert.Equal(expected, image.FillAmount);
     }
+
+    [Fact]
+    public void Showing_screens_built_earlier_does_not_grow_the_draw_list()
+    {
+        var ui = new UiFixture();
+        var first = ui.Element("First");
+        var second = ui.Element("Second");
+        for (var i = 0; i < 40; i++)
+        {
+            ui.Box($"a{i}", Vector2.Zero, new Vector2(10f), first.Transform);
+            ui.Box($"b{i}", Vector2.Zero, new Vector2(10f), second.Transform);
+        }
+
+        // Each screen shown alone once: never more than half of the graphics drawn together.
+        second.GameObject.SetActive(false);
+        ui.Frame();
+        first.GameObject.SetActive(false);
+        second.GameObject.SetActive(true);
+        ui.Frame();
+
+        first.GameObject.SetActive(true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ui.Frame();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(80, ui.Ui.DrawItems.Length);
+    }
 }
