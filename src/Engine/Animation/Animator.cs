@@ -561,8 +561,8 @@ public sealed class Animator : Component
             t = 1f;
         }
 
-        var v = clip.Tracks[trackIndex].Sample(t);
-        value = rotation ? ToVector(EulerDegrees(v)) : new Vector4(v, 0f);
+        var track = clip.Tracks[trackIndex];
+        value = rotation ? track.SampleRotation(t) : new Vector4(track.Sample(t), 0f);
         return true;
     }
 
@@ -576,12 +576,6 @@ public sealed class Animator : Component
 
         var q = Quaternion.Slerp(new Quaternion(a.X, a.Y, a.Z, a.W), new Quaternion(b.X, b.Y, b.Z, b.W), t);
         return ToVector(q);
-    }
-
-    private static Quaternion EulerDegrees(Vector3 d)
-    {
-        const float k = MathF.PI / 180f;
-        return Quaternion.CreateFromYawPitchRoll(d.Y * k, d.X * k, d.Z * k);
     }
 
     private static Vector4 ToVector(Quaternion q) => new(q.X, q.Y, q.Z, q.W);

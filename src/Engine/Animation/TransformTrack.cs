@@ -10,6 +10,9 @@ public sealed class TransformTrack
 {
     private readonly float[] _times;
     private readonly Vector3[] _values;
+    private Vector3 _lastEuler;
+    private Vector4 _lastTurn;
+    private bool _hasTurn;
 
     public TransformTrack(string path, TrackProperty property, bool smooth, ReadOnlySpan<(float Time, Vector3 Value)> keys)
     {
@@ -43,6 +46,25 @@ public sealed class TransformTrack
     public bool Smooth { get; }
 
     public int KeyCount => _times.Length;
+
+    /// <summary>
+    /// A rotation track's value as a quaternion (x, y, z, w) from its Euler degrees. The last conversion is
+    /// kept: a held pose, and every figure sharing the clip while it holds, converts once, not every frame.
+    /// </summary>
+    internal Vector4 SampleRotation(float normalizedTime)
+    {
+        var euler = Sample(normalizedTime);
+        if (!_hasTurn || euler != _lastEuler)
+        {
+            const float k = MathF.PI / 180f;
+            var q = Quaternion.CreateFromYawPitchRoll(euler.Y * k, euler.X * k, euler.Z * k);
+            _lastTurn = new Vector4(q.X, q.Y, q.Z, q.W);
+            _lastEuler = euler;
+            _hasTurn = true;
+        }
+
+        return _lastTurn;
+    }
 
     public Vector3 Sample(float normalizedTime)
     {
