@@ -21,6 +21,8 @@ public sealed class Bullet : Projectile, IUpdateHandler, IFixedUpdateHandler, IT
     private Rigidbody thisRigidbody = null!;
     private Template bulletExplosionTemplate = null!;
     private float directionAngle;
+    private Vector3 facedVelocity;
+    private Quaternion facedRotation;
 
     public float DirectionAngle => directionAngle;
 
@@ -56,7 +58,16 @@ public sealed class Bullet : Projectile, IUpdateHandler, IFixedUpdateHandler, IT
         {
             var velocity = Vector3.Normalize(v) * speed;
             thisRigidbody.Velocity = velocity;
-            thisRigidbody.Rotation = Angles.LookRotation(velocity, Vector3.UnitY);
+
+            // Most steps fly straight on: the turn is worked out again only once the velocity or the
+            // transform's own turn has changed since the last one.
+            var t = Transform;
+            if (velocity != facedVelocity || t.Parent is not null || t.LocalRotation != facedRotation)
+            {
+                thisRigidbody.Rotation = Angles.LookRotation(velocity, Vector3.UnitY);
+                facedVelocity = velocity;
+                facedRotation = t.LocalRotation;
+            }
         }
         else
         {
