@@ -109,6 +109,30 @@ public sealed class ProjectileTests : IDisposable
             // The top edge turns the bullet back toward the platform.
             Assert.True(bullet.Velocity.Z < 0f);
         }
+
+        if (alive)
+        {
+            // The step after the bounce turns it to face its new way.
+            _scene.Steps(1);
+            Assert.Equal(Vector3.Normalize(bullet.Velocity), bullet.Transform.Forward, new Vector3Comparer(1e-4f));
+        }
+    }
+
+    [Fact]
+    public void APooledBullet_LaunchedAgainTheSameWay_FacesWhereItFliesAfterAnythingTurnedIt()
+    {
+        var bullet = Launch(new Vector3(0f, 0.5f, 0f), 0.5f);
+        _scene.Steps(2);
+        bullet.Transform.Rotation = Quaternion.Identity;
+        _scene.Steps(1);
+        Assert.Equal(Vector3.Normalize(bullet.Velocity), bullet.Transform.Forward, new Vector3Comparer(1e-4f));
+
+        bullet.Decommission();
+        var again = Launch(new Vector3(1f, 0.5f, 0f), 0.5f);
+        Assert.Same(bullet, again);
+        again.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(2f, 0f, 0f);
+        _scene.Steps(1);
+        Assert.Equal(Vector3.Normalize(again.Velocity), again.Transform.Forward, new Vector3Comparer(1e-4f));
     }
 
     [Fact]
