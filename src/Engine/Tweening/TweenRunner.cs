@@ -22,6 +22,7 @@ public sealed class TweenRunner : IWorldSystem
     private readonly World _world;
     private readonly List<Tween> _active = new(InitialPool);
     private readonly Stack<Tween> _pool = new(InitialPool);
+    private readonly Stack<Tween> _sequencePool = new();
     private bool _needsCompaction;
 
     internal TweenRunner(World world)
@@ -51,7 +52,7 @@ public sealed class TweenRunner : IWorldSystem
         }
     }
 
-    internal int PooledCount => _pool.Count;
+    internal int PooledCount => _pool.Count + _sequencePool.Count;
 
     public TweenHandle Move(Transform target, Vector3 end, float duration) =>
         Start(TweenKind.Position, target, target.GameObject, new Vector4(end, 0f), duration);
@@ -356,7 +357,10 @@ public sealed class TweenRunner : IWorldSystem
 
     private Tween Take(TweenKind kind)
     {
-        var t = _pool.Count > 0 ? _pool.Pop() : new Tween(this);
+        var t = kind == TweenKind.Sequence && _sequencePool.Count > 0 ? _sequencePool.Pop()
+            : _pool.Count > 0 ? _pool.Pop()
+            : _sequencePool.Count > 0 ? _sequencePool.Pop()
+            : new Tween(this);
         t.Reset();
         t.State = TweenState.Active;
         t.Kind = kind;
@@ -699,7 +703,9 @@ public sealed class TweenRunner : IWorldSystem
 
         t.Reset();
         t.State = TweenState.Pooled;
-        _pool.Push(t);
+
+        // A tween that has held a sequence keeps its grown entry list for the next sequence.
+        (t.Entries.Capacity > 0 ? _sequencePool : _pool).Push(t);
     }
 
     private static Vector4 ToVector(Quaternion q) => new(q.X, q.Y, q.Z, q.W);

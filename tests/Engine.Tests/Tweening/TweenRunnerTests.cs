@@ -317,6 +317,52 @@ public sealed class TweenRunnerTests
         Assert.Equal(100, _world.Tweens.PooledCount);
     }
 
+    [Fact]
+    public void A_sequence_built_again_while_other_tweens_run_allocates_nothing()
+    {
+        var blinker = NewTransform();
+        var others = new Transform[10];
+        for (var i = 0; i < others.Length; i++)
+        {
+            others[i] = NewTransform();
+        }
+
+        SequenceHandle Blink()
+        {
+            var sequence = _world.Tweens.Sequence();
+            for (var i = 0; i < 3; i++)
+            {
+                sequence.Append(blinker.DoScale(2f, 0.1f)).Append(blinker.DoScale(1f, 0.1f));
+            }
+
+            return sequence;
+        }
+
+        void MoveOthers()
+        {
+            foreach (var t in others)
+            {
+                t.DoLocalMoveX(1f, 0.2f);
+            }
+        }
+
+        // A first round of each grows what there is to grow.
+        Blink();
+        MoveOthers();
+        Run(1f);
+        Blink();
+        Run(1f);
+
+        MoveOthers();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var again = Blink();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Run(1f);
+        Assert.False(again.IsActive);
+        Assert.Equal(Vector3.One, blinker.LocalScale);
+    }
+
     private sealed class StartTweenOnUpdate(Transform target) : Component, IUpdateHandler
     {
         private bool _started;
