@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using VolleyLane.Engine;
 using VolleyLane.Engine.Logging;
+using VolleyLane.Game.Content.Audio;
 using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Profile;
 
@@ -14,6 +15,9 @@ public static class HostSession
     public static int Run(HostOptions options)
     {
         JitWarmup.Start();
+
+        // The sounds take longest to make at start-up: begun before the world, they are ready sooner.
+        AudioContent.Prepare();
         var seed = options.Seed ?? Random.Shared.Next();
         var world = new World(new WorldOptions { Seed = seed, DataPath = options.DataDir is null ? null : Path.GetFullPath(options.DataDir) });
         world.Log.AddSink(new ConsoleLogSink());

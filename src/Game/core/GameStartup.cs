@@ -1,4 +1,5 @@
 using VolleyLane.Engine;
+using VolleyLane.Game.Content.Audio;
 using VolleyLane.Game.Utility;
 
 namespace VolleyLane.Game.Core;
@@ -10,8 +11,11 @@ namespace VolleyLane.Game.Core;
 /// </summary>
 public static class GameStartup
 {
-    public static void Run(World world, Action<World> buildScene) =>
+    public static void Run(World world, Action<World> buildScene)
+    {
+        AudioContent.Prepare();
         Run(world, buildScene, StartupHooks.BeforeSceneLoad, StartupHooks.AfterSceneLoad);
+    }
 
     internal static void Run(
         World world,

@@ -15,6 +15,16 @@ public static class AudioContent
     public const float MusicVolume = 0.45f;
     public const float TrackFadeoutTime = 1f;
 
+    /// <summary>
+    /// Starts the synthesis of every clip on worker threads, so that it runs while the rest of start-up does.
+    /// The clips are the same whichever thread makes them; <see cref="Install"/> waits for any not done yet.
+    /// </summary>
+    public static void Prepare()
+    {
+        GameMusic.Prepare();
+        SoundBank.Prepare();
+    }
+
     public static void Install(World world)
     {
         SoundBank.Install(world.Audio);

@@ -46,6 +46,9 @@ public static class GameMusic
     /// <summary>The track, composed once per process.</summary>
     public static AudioClip Clip => Track.Value;
 
+    /// <summary>Starts synthesising the track on a worker thread; the first use waits for it if it is not done.</summary>
+    public static void Prepare() => ThreadPool.QueueUserWorkItem(static _ => _ = Track.Value);
+
     private static AudioClip Build()
     {
         var song = new SynthBuffer(Seconds, SoundBank.SampleRate, loop: true, seed: 101);

@@ -40,19 +40,30 @@ public static class SoundBank
         ];
     }
 
-    private static readonly Lazy<AudioClip[][]> Clips = new(static () =>
+    // Each group's clips have their own seeds, so they are synthesised side by side and come out the same.
+    private static readonly Func<AudioClip[]>[] ClipMakers =
     [
-        [Shot(1f, 11), Shot(1.07f, 12), Shot(0.94f, 13)],
-        [Thump(1f, 21), Thump(0.92f, 22)],
-        [DoubleThump(31), DoubleThump(32)],
-        [Zap(1f, 41), Zap(1.1f, 42)],
-        [Explosion(51), Explosion(52)],
-        [LaserLoop()],
-        [Shield(big: false)],
-        [Shield(big: true)],
-        [SpeedUp()],
-        [Tap()],
-    ]);
+        static () => [Shot(1f, 11), Shot(1.07f, 12), Shot(0.94f, 13)],
+        static () => [Thump(1f, 21), Thump(0.92f, 22)],
+        static () => [DoubleThump(31), DoubleThump(32)],
+        static () => [Zap(1f, 41), Zap(1.1f, 42)],
+        static () => [Explosion(51), Explosion(52)],
+        static () => [LaserLoop()],
+        static () => [Shield(big: false)],
+        static () => [Shield(big: true)],
+        static () => [SpeedUp()],
+        static () => [Tap()],
+    ];
+
+    private static readonly Lazy<AudioClip[][]> Clips = new(static () =>
+    {
+        var clips = new AudioClip[ClipMakers.Length][];
+        Parallel.For(0, ClipMakers.Length, i => clips[i] = ClipMakers[i]());
+        return clips;
+    });
+
+    /// <summary>Starts synthesising the clips on worker threads; the first use waits for them if they are not done.</summary>
+    public static void Prepare() => ThreadPool.QueueUserWorkItem(static _ => _ = Clips.Value);
 
     /// <summary>The front gun: a bright square chirp falling fast over a sine body and a noise click.</summary>
     private static AudioClip Shot(float pitch, uint seed) =>
