@@ -27,6 +27,9 @@ public sealed class Transform
     /// <summary>Raised after any change of this transform's world pose (own or inherited).</summary>
     internal event Action<Transform>? Moved;
 
+    /// <summary>Raised on a parent after one of its children took another place among its siblings.</summary>
+    internal event Action<Transform>? ChildrenReordered;
+
     public Transform GetChild(int index) => _children[index];
 
     public Transform? Find(string name)
@@ -177,6 +180,7 @@ public sealed class Transform
 
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Parent!.ChildrenReordered?.Invoke(Parent);
     }
 
     public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? 0;

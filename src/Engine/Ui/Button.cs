@@ -89,11 +89,16 @@ public sealed class Button : Component
 
     protected internal override void Awake() => RectTransform.Button = this;
 
-    protected internal override void OnEnable() => RectTransform.Ui.AddButton(this);
+    protected internal override void OnEnable()
+    {
+        RectTransform.Ui.AddButton(this);
+        RectTransform.Ui.MarkDrawDirty();
+    }
 
     protected internal override void OnDisable()
     {
         RectTransform.Ui.RemoveButton(this);
+        RectTransform.Ui.MarkDrawDirty();
         IsPressed = false;
         IsHovered = false;
         _tint = NormalColor;

@@ -11,20 +11,44 @@ public sealed class CanvasGroup : Component
 {
     private RectTransform? _rect;
     private float _alpha = 1f;
+    private bool _blocksRaycasts = true;
 
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        set
+        {
+            var alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            if (alpha != _alpha)
+            {
+                _alpha = alpha;
+                RectTransform.Ui.MarkDrawDirty();
+            }
+        }
     }
 
     public bool Interactable { get; set; } = true;
 
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts
+    {
+        get => _blocksRaycasts;
+        set
+        {
+            if (value != _blocksRaycasts)
+            {
+                _blocksRaycasts = value;
+                RectTransform.Ui.MarkDrawDirty();
+            }
+        }
+    }
 
     public RectTransform RectTransform => _rect ??= RectTransform.Of(this);
 
     protected internal override void Awake() => RectTransform.Group = this;
+
+    protected internal override void OnEnable() => RectTransform.Ui.MarkDrawDirty();
+
+    protected internal override void OnDisable() => RectTransform.Ui.MarkDrawDirty();
 
     protected internal override void OnDestroy()
     {

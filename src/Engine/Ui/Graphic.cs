@@ -38,6 +38,10 @@ public abstract class Graphic : Component
         rect.Ui.GraphicCreated();
     }
 
+    protected internal override void OnEnable() => RectTransform.Ui.MarkDrawDirty();
+
+    protected internal override void OnDisable() => RectTransform.Ui.MarkDrawDirty();
+
     protected internal override void OnDestroy()
     {
         if (_rect is not null && _rect.Graphic == this)

@@ -20,6 +20,8 @@ public sealed class RectTransform : Component
     private bool _fitSafeArea;
     private Vector2 _size;
     private UiSystem? _system;
+    private float _visualScale = 1f;
+    private Action<Transform>? _onChanged;
 
     public Vector2 AnchorMin
     {
@@ -103,7 +105,7 @@ public sealed class RectTransform : Component
     public Matrix3x2 ToScreen { get; internal set; }
 
     /// <summary>Visited by the last interface pass: active under a live canvas.</summary>
-    public bool IsDrawn => DrawnFrame == World.Time.FrameCount || DrawnFrame == World.Time.FrameCount - 1;
+    public bool IsDrawn => Ui.IsDrawnInPass(DrawnPass);
 
     /// <summary>The point of the parent's rectangle (in the parent's space) the anchored position is measured from.</summary>
     internal Vector2 AnchorReference { get; set; }
@@ -112,10 +114,21 @@ public sealed class RectTransform : Component
 
     internal int LayoutIndex { get; set; } = -1;
 
-    internal int DrawnFrame { get; set; } = -2;
+    internal int DrawnPass { get; set; } = -1;
 
     /// <summary>A visual factor on top of the transform's scale (a button's press), applied to the element and its children.</summary>
-    internal float VisualScale { get; set; } = 1f;
+    internal float VisualScale
+    {
+        get => _visualScale;
+        set
+        {
+            if (_visualScale != value)
+            {
+                _visualScale = value;
+                Ui.MarkDrawDirty();
+            }
+        }
+    }
 
     internal Graphic? Graphic { get; set; }
 
@@ -192,9 +205,23 @@ public sealed class RectTransform : Component
 
     internal void MarkLayoutDirty() => Ui.MarkLayoutDirty();
 
+    // A move of this element or of anything above it, or a new order of its children, changes what is drawn.
+    protected internal override void Awake()
+    {
+        _onChanged = _ => Ui.MarkDrawDirty();
+        Transform.Moved += _onChanged;
+        Transform.ChildrenReordered += _onChanged;
+    }
+
     protected internal override void OnEnable() => MarkLayoutDirty();
 
     protected internal override void OnDisable() => MarkLayoutDirty();
+
+    protected internal override void OnDestroy()
+    {
+        Transform.Moved -= _onChanged;
+        Transform.ChildrenReordered -= _onChanged;
+    }
 
     private void Set(ref Vector2 field, Vector2 value)
     {

@@ -10,7 +10,10 @@ namespace VolleyLane.Engine.Ui;
 /// </summary>
 public readonly struct UiDrawItem
 {
-    internal UiDrawItem(Graphic graphic, RectTransform rect, Matrix3x2 toScreen, Color color, float groupAlpha, bool raycastable, Button? handler, float canvasScale)
+    // Whether every group above lets presses through; the graphic's own switch is read when asked.
+    private readonly bool _blocks;
+
+    internal UiDrawItem(Graphic graphic, RectTransform rect, Matrix3x2 toScreen, float groupAlpha, bool blocks, Button? handler, float canvasScale)
     {
         CanvasScale = canvasScale;
         GroupAlpha = groupAlpha;
@@ -18,8 +21,7 @@ public readonly struct UiDrawItem
         RectTransform = rect;
         ToScreen = toScreen;
         LocalRect = rect.LaidOutRect;
-        Color = color;
-        Raycastable = raycastable;
+        _blocks = blocks;
         Handler = handler;
     }
 
@@ -32,13 +34,21 @@ public readonly struct UiDrawItem
 
     public Rect LocalRect { get; }
 
-    public Color Color { get; }
+    /// <summary>Read when asked, so colour and tint changes show without a new pass over the interface.</summary>
+    public Color Color
+    {
+        get
+        {
+            var color = Graphic.Color * Graphic.Tint;
+            return color.WithAlpha(color.A * GroupAlpha);
+        }
+    }
 
     /// <summary>The product of the canvas groups' alphas above the graphic (already in <see cref="Color"/>; for outlines and shadows).</summary>
     public float GroupAlpha { get; }
 
     /// <summary>Takes presses: a raycast target under groups that all block raycasts.</summary>
-    public bool Raycastable { get; }
+    public bool Raycastable => _blocks && Graphic.RaycastTarget;
 
     /// <summary>The nearest button at or above the graphic, which a press on it goes to.</summary>
     public Button? Handler { get; }

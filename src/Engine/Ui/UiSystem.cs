@@ -26,6 +26,9 @@ public sealed class UiSystem : IWorldSystem
     private readonly List<List<RectTransform>> _scratch = new();
     private int _graphics;
     private bool _layoutDirty = true;
+    private bool _drawDirty = true;
+    private int _pass;
+    private int _passFrame = -2;
     private bool _inLayout;
     private int _pointerFrame = -1;
     private int _frame;
@@ -66,6 +69,9 @@ public sealed class UiSystem : IWorldSystem
     /// <summary>How many times the layout has been computed: it runs only after a change.</summary>
     public int LayoutPasses { get; private set; }
 
+    /// <summary>How many times the draw list has been walked: it runs only after a change.</summary>
+    public int DrawPasses => _pass;
+
     /// <summary>The world's interface, added to its systems on first use.</summary>
     public static UiSystem Of(World world)
     {
@@ -80,6 +86,13 @@ public sealed class UiSystem : IWorldSystem
     }
 
     public void MarkLayoutDirty() => _layoutDirty = true;
+
+    /// <summary>Something the pass reads (a transform, an activation, a group, a switch) has changed: walk again.</summary>
+    internal void MarkDrawDirty() => _drawDirty = true;
+
+    /// <summary>The last pass still describes the interface this frame.</summary>
+    internal bool IsDrawnInPass(int pass) =>
+        pass == _pass && (_passFrame == _world.Time.FrameCount || _passFrame == _world.Time.FrameCount - 1);
 
     /// <summary>Brings sizes and anchored positions up to date now (a reader needs them before the frame's pass).</summary>
     public void EnsureLayout()
@@ -121,23 +134,31 @@ public sealed class UiSystem : IWorldSystem
 
     void IWorldSystem.LateFrameUpdate() => Refresh();
 
-    /// <summary>Lays out what changed and lists this frame's graphics.</summary>
+    /// <summary>
+    /// Lays out what changed and lists this frame's graphics. The list is walked again only after something
+    /// it depends on changed; colours and tints are read from the graphics when the list is read.
+    /// </summary>
     public void Refresh()
     {
         _frame = _world.Time.FrameCount;
         RefreshCanvases();
-        if (_layoutDirty)
+        if (_layoutDirty || _drawDirty)
         {
-            Layout();
+            if (_layoutDirty)
+            {
+                Layout();
+            }
+
+            Walk();
+            if (_layoutDirty)
+            {
+                // The walk found children moved, re-parented or reordered since the last layout.
+                Layout();
+                Walk();
+            }
         }
 
-        Walk();
-        if (_layoutDirty)
-        {
-            // The walk found children moved, re-parented or reordered since the last layout.
-            Layout();
-            Walk();
-        }
+        _passFrame = _frame;
     }
 
     /// <summary>
@@ -324,6 +345,7 @@ public sealed class UiSystem : IWorldSystem
             {
                 _canvases[j + 1] = _canvases[j];
                 j--;
+                _drawDirty = true;
             }
 
             _canvases[j + 1] = c;
@@ -353,6 +375,9 @@ public sealed class UiSystem : IWorldSystem
         {
             _inLayout = false;
             _layoutDirty = false;
+
+            // Sizes may have changed without any transform moving.
+            _drawDirty = true;
         }
     }
 
@@ -441,6 +466,8 @@ public sealed class UiSystem : IWorldSystem
 
     private void Walk()
     {
+        _drawDirty = false;
+        _pass++;
         _items.Clear();
         for (var i = 0; i < _canvases.Count; i++)
         {
@@ -457,7 +484,7 @@ public sealed class UiSystem : IWorldSystem
     private void Visit(RectTransform rt, Matrix3x2 toScreen, float alpha, bool blocks, Button? handler)
     {
         rt.ToScreen = toScreen;
-        rt.DrawnFrame = _frame;
+        rt.DrawnPass = _pass;
         if (rt.Group is { } group && group.IsActiveAndEnabled)
         {
             alpha *= group.Alpha;
@@ -471,8 +498,7 @@ public sealed class UiSystem : IWorldSystem
 
         if (rt.Graphic is { } graphic && graphic.IsActiveAndEnabled)
         {
-            var color = graphic.Color * graphic.Tint;
-            _items.Add(new UiDrawItem(graphic, rt, toScreen, color.WithAlpha(color.A * alpha), alpha, graphic.RaycastTarget && blocks, handler, _canvasScale));
+            _items.Add(new UiDrawItem(graphic, rt, toScreen, alpha, blocks, handler, _canvasScale));
         }
 
         var t = rt.Transform;

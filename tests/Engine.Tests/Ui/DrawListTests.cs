@@ -118,4 +118,62 @@ public sealed class DrawListTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(80, ui.Ui.DrawItems.Length);
     }
+
+    [Fact]
+    public void The_draw_list_is_walked_again_only_after_a_change_and_then_shows_it()
+    {
+        var ui = new UiFixture();
+        var panel = ui.Box("Panel", Vector2.Zero, new Vector2(400f));
+        var group = panel.GameObject.AddComponent<CanvasGroup>();
+        var first = ui.Box("First", new Vector2(-100f, 0f), new Vector2(50f), panel.Transform);
+        var second = ui.Box("Second", new Vector2(100f, 0f), new Vector2(50f), panel.Transform);
+        var button = ui.Button("Button", new Vector2(0f, 150f), new Vector2(80f), static () => { }, panel.Transform);
+        ui.Frame();
+        var passes = ui.Ui.DrawPasses;
+
+        // Colours and tints are read from the graphics: no walk, yet the list shows them.
+        for (var i = 0; i < 3; i++)
+        {
+            first.GetComponent<Image>()!.Color = new Color(1f, 0f, 0f, 0.5f);
+            ui.Frame();
+        }
+
+        Assert.Equal(passes, ui.Ui.DrawPasses);
+        Assert.Equal(0.5f, Item("First").Color.A, 4);
+        Assert.True(first.IsDrawn);
+
+        var changes = new (string What, Action Change, Func<bool> Shown)[]
+        {
+            ("a move", () => first.Transform.LocalPosition += new Vector3(30f, 0f, 0f),
+                () => Math.Abs(ScreenX("First") - ScreenX("Panel") + 70f * Scale(ui)) < 0.01f),
+            ("a parent's scale", () => panel.Transform.LocalScale = new Vector3(2f, 2f, 1f),
+                () => Item("Second").PixelScale.X > 1.9f * Scale(ui)),
+            ("a group's alpha", () => group.Alpha = 0.25f, () => Math.Abs(Item("Second").GroupAlpha - 0.25f) < 1e-4f),
+            ("a group letting presses through", () => group.BlocksRaycasts = false, () => !Item("Second").Raycastable),
+            ("a group switched off", () => group.Enabled = false, () => Item("Second").GroupAlpha == 1f && Item("Second").Raycastable),
+            ("a graphic switched off", () => second.GetComponent<Image>()!.Enabled = false, () => !Has("Second")),
+            ("a sibling order", () => button.Transform.SetSiblingIndex(0), () => Names().IndexOf("Button") < Names().IndexOf("First")),
+            ("a button switched off", () => button.Enabled = false, () => Item("Button").Handler is null),
+            ("an activation", () => first.GameObject.SetActive(false), () => !Has("First") && !first.IsDrawn),
+        };
+        foreach (var (what, change, shown) in changes)
+        {
+            change();
+            ui.Frame();
+            Assert.True(ui.Ui.DrawPasses > passes, $"no new walk after {what}");
+            Assert.True(shown(), $"the draw list does not show {what}");
+            passes = ui.Ui.DrawPasses;
+            ui.Frame();
+            Assert.True(ui.Ui.DrawPasses == passes, $"walked again with nothing changed after {what}");
+        }
+
+        Assert.True(second.IsDrawn);
+
+        UiDrawItem Item(string name) => ui.Ui.DrawItems.ToArray().Single(i => i.Graphic.GameObject.Name == name);
+        bool Has(string name) => ui.Ui.DrawItems.ToArray().Any(i => i.Graphic.GameObject.Name == name);
+        List<string> Names() => ui.Ui.DrawItems.ToArray().Select(i => i.Graphic.GameObject.Name).ToList();
+        float ScreenX(string name) => Item(name).ToScreen.M31;
+    }
+
+    private static float Scale(UiFixture ui) => ui.Canvas.ScaleFactor;
 }
