@@ -21,7 +21,6 @@ public sealed class RectTransform : Component
     private Vector2 _size;
     private UiSystem? _system;
     private float _visualScale = 1f;
-    private Action<Transform>? _onChanged;
 
     public Vector2 AnchorMin
     {
@@ -208,9 +207,8 @@ public sealed class RectTransform : Component
     // A move of this element or of anything above it, or a new order of its children, changes what is drawn.
     protected internal override void Awake()
     {
-        _onChanged = _ => Ui.MarkDrawDirty();
-        Transform.Moved += _onChanged;
-        Transform.ChildrenReordered += _onChanged;
+        Transform.Moved += Ui.TransformChanged;
+        Transform.ChildrenReordered += Ui.TransformChanged;
     }
 
     protected internal override void OnEnable() => MarkLayoutDirty();
@@ -219,8 +217,8 @@ public sealed class RectTransform : Component
 
     protected internal override void OnDestroy()
     {
-        Transform.Moved -= _onChanged;
-        Transform.ChildrenReordered -= _onChanged;
+        Transform.Moved -= Ui.TransformChanged;
+        Transform.ChildrenReordered -= Ui.TransformChanged;
     }
 
     private void Set(ref Vector2 field, Vector2 value)

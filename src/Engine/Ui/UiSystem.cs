@@ -39,7 +39,14 @@ public sealed class UiSystem : IWorldSystem
     private Button? _hovered;
     private Button? _clickPending;
 
-    private UiSystem(World world) => _world = world;
+    private UiSystem(World world)
+    {
+        _world = world;
+        TransformChanged = _ => _drawDirty = true;
+    }
+
+    /// <summary>One handler for every element's transform, so that an element coming to life allocates none.</summary>
+    internal Action<Transform> TransformChanged { get; }
 
     /// <summary>Back to front, as of the last pass.</summary>
     public ReadOnlySpan<UiDrawItem> DrawItems => CollectionsMarshal.AsSpan(_items);

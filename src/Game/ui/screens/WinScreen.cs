@@ -7,6 +7,7 @@ using VolleyLane.Game.Profile;
 using VolleyLane.Game.Ui.Widgets.RateUs;
 using VolleyLane.Game.Ui.Widgets.SoftCurrency;
 using VolleyLane.Game.Ui.Widgets.Tweeners;
+using VolleyLane.Game.Utility;
 
 namespace VolleyLane.Game.Ui.Screens;
 
@@ -113,8 +114,10 @@ public sealed class WinScreen : Component
         _levelCompleteText.Text = LevelTexts.Level(_levelCompleteStr, _metaData.MajorLevelIndex, _metaData.MinorLevelIndex);
         _rewardValueText.Text = LevelTexts.Reward(_metaData.LevelData.CompletionReward);
 
-        // The balance before the reward, so that the count-up starts from it.
+        // The balance before the reward, so that the count-up starts from it; the labels it counts through
+        // are made now, with the screen, rather than one by one while it counts.
         _softCurrencyPanel.SetValue(PlayerProfile.SoftCurrency - _completionReward);
+        StringCache.Warm(PlayerProfile.SoftCurrency - _completionReward, PlayerProfile.SoftCurrency);
     }
 
     private void OnContinueClick()
