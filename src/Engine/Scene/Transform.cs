@@ -208,9 +208,11 @@ public sealed class Transform
     {
         _dirty = true;
         Moved?.Invoke(this);
-        foreach (var child in _children)
+
+        // Indexed: this runs for every transform below each change, and a list enumerator costs more.
+        for (var i = 0; i < _children.Count; i++)
         {
-            child.MarkDirty();
+            _children[i].MarkDirty();
         }
     }
 
