@@ -1,3 +1,4 @@
+using System.Numerics;
 using VolleyLane.Engine.Scene;
 
 namespace VolleyLane.Engine.Animation;
@@ -7,6 +8,7 @@ public sealed class AnimationSystem : IWorldSystem
 {
     private readonly World _world;
     private readonly List<Animator?> _animators = new();
+    private readonly Plane[] _view = new Plane[6];
     private int _holes;
 
     internal AnimationSystem(World world) => _world = world;
@@ -17,6 +19,8 @@ public sealed class AnimationSystem : IWorldSystem
     {
         var unscaled = _world.Time.UnscaledDeltaTime;
         var scaled = _world.Time.DeltaTime;
+        var camera = _world.Rendering.MainCamera;
+        camera?.CalculateFrustumPlanes(_view);
         var count = _animators.Count;
         for (var i = 0; i < count; i++)
         {
@@ -28,7 +32,7 @@ public sealed class AnimationSystem : IWorldSystem
 
             try
             {
-                a.Advance(unscaled, scaled);
+                a.Advance(unscaled, scaled, camera is not null && a.CullingRadius > 0f && OutOfView(a.Transform.Position, a.CullingRadius));
             }
             catch (Exception e)
             {
@@ -40,6 +44,19 @@ public sealed class AnimationSystem : IWorldSystem
         {
             Compact();
         }
+    }
+
+    private bool OutOfView(Vector3 centre, float radius)
+    {
+        foreach (var plane in _view)
+        {
+            if (Vector3.Dot(plane.Normal, centre) + plane.D < -radius)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     internal void Add(Animator animator)

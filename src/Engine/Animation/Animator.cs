@@ -48,6 +48,14 @@ public sealed class Animator : Component
 
     public int LayerCount => _controller?.Layers.Count ?? 0;
 
+    /// <summary>
+    /// Radius (world units, about the animator's own position) of a sphere that holds everything it moves; 0
+    /// keeps it always posed. An animator whose sphere lies wholly outside the main camera's view goes on
+    /// with its states, transitions and events but writes no pose: set it only where nothing reads the
+    /// animated transforms for play. Back in view, the next write puts the whole current pose in place.
+    /// </summary>
+    public float CullingRadius { get; set; }
+
     internal int SystemSlot { get; set; } = -1;
 
     /// <summary>A stable hash of a state or trigger name.</summary>
@@ -127,7 +135,7 @@ public sealed class Animator : Component
 
     protected internal override void OnDisable() => World.Animators.Remove(this);
 
-    internal void Advance(float unscaledDelta, float scaledDelta)
+    internal void Advance(float unscaledDelta, float scaledDelta, bool culled)
     {
         if (_controller is null)
         {
@@ -150,7 +158,10 @@ public sealed class Animator : Component
             }
         }
 
-        WritePose();
+        if (!culled)
+        {
+            WritePose();
+        }
     }
 
     private void Restart()

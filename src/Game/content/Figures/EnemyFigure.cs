@@ -22,6 +22,9 @@ public sealed class EnemyFigure
 {
     public const float Height = 1.05f;
 
+    // Holds the whole figure about its feet: raised arms, the gun and a step to either side.
+    private const float CullingRadius = 1.6f;
+
     public static readonly Color DefaultBody = Color.FromHex("EF5350");
     public static readonly Color Skin = Color.FromHex("FFCC80");
     public static readonly Color GunMetal = Color.FromHex("37474F");
@@ -79,6 +82,9 @@ public sealed class EnemyFigure
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = EnemyFigureClips.Controller;
+
+        // Nothing in play reads a figure's limbs, so one out of view keeps its states but skips its pose.
+        animator.CullingRadius = CullingRadius;
         return new EnemyFigure(root, character, animator, [torso, armL, armR, legL, legR], slots);
     }
 
