@@ -16,12 +16,12 @@ public sealed class AudioSystem : IWorldSystem
     private readonly World _world;
     private readonly Dictionary<string, SoundGroup> _groups = new(StringComparer.Ordinal);
     private readonly List<Voice> _voices = new(64);
-
-    // No voice ends before this time; removing voices may leave it early, which only costs a pass.
-    private double _nextEnd = double.PositiveInfinity;
     private readonly HashSet<string> _warnedNames = new(StringComparer.Ordinal);
     private IAudioBackend _backend = new NullAudioBackend();
     private float _listenerVolume = 1f;
+
+    // No voice ends before this time; removing voices may leave it early, which only costs a pass.
+    private double _nextEnd = double.PositiveInfinity;
 
     internal AudioSystem(World world)
     {
