@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using VolleyLane.Desktop.Rendering;
 using VolleyLane.Engine;
@@ -20,6 +21,12 @@ public sealed class FrameDrawer
         _overlay = overlay;
     }
 
+    /// <summary>
+    /// When the last frame's drawing was all handed to the driver, just before the buffer swap
+    /// (<see cref="Stopwatch"/> ticks). A software rasteriser does most of its work in the swap, on its own threads.
+    /// </summary>
+    public long SubmittedTimestamp { get; private set; }
+
     /// <summary>Draws and presents a frame; returns the bytes the screenshot took, which are not the game's.</summary>
     public long Draw(World world, string? screenshotPath)
     {
@@ -38,6 +45,9 @@ public sealed class FrameDrawer
             screenshotBytes = GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
+        // Flushing Raylib's batch here leaves the swap as the only work in EndDrawing.
+        Rlgl.DrawRenderBatchActive();
+        SubmittedTimestamp = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         return screenshotBytes;
     }
