@@ -3,8 +3,8 @@ namespace VolleyLane.Desktop.Rendering;
 /// <summary>
 /// Flat colours lit by one directional light plus ambient, with emission added on top. Normals are in
 /// world space, so the view's mirror never touches the lighting. The instanced pair takes each part's
-/// matrices, colour and glow as vertex attributes; the other pair takes them as uniforms, one draw
-/// per part. Both shade with the same function.
+/// matrices, colour and glow as vertex attributes and whether the run is unlit as a uniform; the other
+/// pair takes them all as uniforms, one draw per part. Both shade with the same function.
 /// </summary>
 internal static class LitShader
 {
@@ -50,15 +50,16 @@ internal static class LitShader
         in mat4 instanceMvp;
         in mat3 instanceNormalMatrix;
         in vec4 instanceColor;
-        in vec4 instanceEmission;
+        in vec3 instanceEmission;
         out vec3 fragNormal;
-        flat out vec4 fragColor;
-        flat out vec4 fragEmission;
+        flat out uvec4 fragMaterial;
         void main()
         {
             fragNormal = normalize(instanceNormalMatrix * vertexNormal);
-            fragColor = instanceColor;
-            fragEmission = instanceEmission;
+            // One flat varying instead of two: each one costs the rasteriser's setup on every triangle.
+            // The colour arrives as its bytes 0..255, the glow's bits pass untouched.
+            uvec4 c = uvec4(instanceColor);
+            fragMaterial = uvec4(c.r | (c.g << 8) | (c.b << 16) | (c.a << 24), floatBitsToUint(instanceEmission));
             gl_Position = instanceMvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -66,15 +67,17 @@ internal static class LitShader
     public const string InstancedFragment = """
         #version 330
         in vec3 fragNormal;
-        flat in vec4 fragColor;
-        flat in vec4 fragEmission;
+        flat in uvec4 fragMaterial;
+        uniform float unlit;
         out vec4 finalColor;
 
         """ + Shade + """
 
         void main()
         {
-            finalColor = shade(fragNormal, fragColor, fragEmission.rgb, fragEmission.a);
+            uint c = fragMaterial.x;
+            vec4 albedo = vec4(uvec4(c, c >> 8, c >> 16, c >> 24) & 255u) / 255.0;
+            finalColor = shade(fragNormal, albedo, uintBitsToFloat(fragMaterial.yzw), unlit);
         }
         """;
 

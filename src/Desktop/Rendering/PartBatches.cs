@@ -7,8 +7,8 @@ namespace VolleyLane.Desktop.Rendering;
 /// <summary>
 /// A frame's mesh parts as instance runs, so that the pass draws a few instanced calls instead of one call
 /// per primitive. Parts outside the view are left out. Opaque parts are grouped by mesh (shape and level
-/// of detail) and cull mode, in any order since depth sorts them out; transparent ones follow from far to
-/// near, a run ending where the mesh or the cull mode changes, so blending still happens back to front.
+/// of detail), cull mode and lighting, in any order since depth sorts them out; transparent ones follow
+/// from far to near, a run ending where any of those changes, so blending still happens back to front.
 /// All arrays are kept from frame to frame: nothing is allocated once they are large enough.
 /// </summary>
 internal sealed class PartBatches
@@ -21,8 +21,10 @@ internal sealed class PartBatches
     private static readonly Comparison<Transparent> FarToNear = static (a, b) => b.Depth.CompareTo(a.Depth);
 
     private readonly List<PartBatch> _batches = new();
-    private readonly int[] _counts = new int[PrimitiveMeshes.MeshCount * 2];
-    private readonly int[] _next = new int[PrimitiveMeshes.MeshCount * 2];
+    private const int KeysPerMesh = 4;
+
+    private readonly int[] _counts = new int[PrimitiveMeshes.MeshCount * KeysPerMesh];
+    private readonly int[] _next = new int[PrimitiveMeshes.MeshCount * KeysPerMesh];
     private PartInstance[] _instances = new PartInstance[256];
     private PartInstance[] _opaque = new PartInstance[256];
     private int[] _opaqueKeys = new int[256];
@@ -70,7 +72,7 @@ internal sealed class PartBatches
                 var color = renderer.ColorOf(part.Slot);
                 var material = renderer.MaterialOf(part.Slot);
                 var key = Key(PrimitiveMeshes.MeshIndex(part.Shape, PrimitiveMeshes.PixelsOnScreen(model, camera, eye, forward, screenHeight)),
-                    model.GetDeterminant() < 0f ? CullBack : CullFront);
+                    model.GetDeterminant() < 0f ? CullBack : CullFront, material is { Unlit: true });
                 var instance = Instance(renderer, part.Slot, model, model * view * projection, color, material);
                 if (color.A < 0.999f || material is { Transparent: true })
                 {
@@ -98,7 +100,10 @@ internal sealed class PartBatches
         new Vector3(m.M11, m.M12, m.M13).LengthSquared() + new Vector3(m.M21, m.M22, m.M23).LengthSquared() +
         new Vector3(m.M31, m.M32, m.M33).LengthSquared());
 
-    private static int Key(int mesh, int cull) => mesh * 2 + cull;
+    private static int Key(int mesh, int cull, bool unlit) => mesh * KeysPerMesh + cull * 2 + (unlit ? 1 : 0);
+
+    private static PartBatch Batch(int key, int start, int count, bool transparent) =>
+        new(key / KeysPerMesh, key % KeysPerMesh / 2, key % 2 == 1, start, count, transparent);
 
     private static PartInstance Instance(MeshRenderer renderer, int slot, Matrix4x4 model, Matrix4x4 mvp, EngineColor color, Material? material)
     {
@@ -113,7 +118,6 @@ internal sealed class PartBatches
             Mvp = mvp,
             Color = color.ToRaylib(),
             Emission = new Vector3(emission.R, emission.G, emission.B),
-            Unlit = material is { Unlit: true } ? 1f : 0f,
         };
         instance.SetNormalMatrix(model);
         return instance;
@@ -151,7 +155,7 @@ internal sealed class PartBatches
             _next[key] = start;
             if (_counts[key] > 0)
             {
-                _batches.Add(new PartBatch(key / 2, key % 2, start, _counts[key], Transparent: false));
+                _batches.Add(Batch(key, start, _counts[key], transparent: false));
             }
 
             start += _counts[key];
@@ -178,7 +182,7 @@ internal sealed class PartBatches
             }
             else
             {
-                _batches.Add(new PartBatch(parts[i].Key / 2, parts[i].Key % 2, at + i, 1, Transparent: true));
+                _batches.Add(Batch(parts[i].Key, at + i, 1, transparent: true));
             }
         }
     }

@@ -7,7 +7,7 @@ namespace VolleyLane.Desktop.Rendering;
 /// <summary>
 /// What the instanced shader reads per primitive, worked out as a one-part draw would: the
 /// model-view-projection matrix and the normal matrix (row-vector forms, whose memory is OpenGL's column
-/// order), the albedo as bytes like a material colour, then the glow and the unlit flag.
+/// order), the albedo as bytes like a material colour, then the glow.
 /// </summary>
 [StructLayout(LayoutKind.Sequential, Pack = 4)]
 internal struct PartInstance
@@ -22,7 +22,6 @@ internal struct PartInstance
     public Vector3 NormalZ;
     public RlColor Color;
     public Vector3 Emission;
-    public float Unlit;
 
     public static int Stride => Marshal.SizeOf<PartInstance>();
 

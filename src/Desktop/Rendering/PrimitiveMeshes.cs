@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using VolleyLane.Engine.Rendering;
 using RlMesh = Raylib_cs.Mesh;
@@ -36,15 +37,15 @@ internal sealed class PrimitiveMeshes : IDisposable
         _meshes = new RlMesh[MeshCount];
         Set(PrimitiveShape.Cube, Fine, Raylib.GenMeshCube(1f, 1f, 1f));
         Set(PrimitiveShape.Plane, Fine, Raylib.GenMeshPlane(1f, 1f, 1, 1));
-        Set(PrimitiveShape.Sphere, Fine, Raylib.GenMeshSphere(0.5f, 16, Slices));
-        Set(PrimitiveShape.Cylinder, Fine, Raylib.GenMeshCylinder(0.5f, 1f, Slices));
-        Set(PrimitiveShape.Cone, Fine, Raylib.GenMeshCone(0.5f, 1f, Slices));
-        Set(PrimitiveShape.Sphere, Medium, Raylib.GenMeshSphere(0.5f, 12, MediumSlices));
-        Set(PrimitiveShape.Cylinder, Medium, Raylib.GenMeshCylinder(0.5f, 1f, MediumSlices));
-        Set(PrimitiveShape.Cone, Medium, Raylib.GenMeshCone(0.5f, 1f, MediumSlices));
-        Set(PrimitiveShape.Sphere, Coarse, Raylib.GenMeshSphere(0.5f, 8, CoarseSlices));
-        Set(PrimitiveShape.Cylinder, Coarse, Raylib.GenMeshCylinder(0.5f, 1f, CoarseSlices));
-        Set(PrimitiveShape.Cone, Coarse, Raylib.GenMeshCone(0.5f, 1f, CoarseSlices));
+        Set(PrimitiveShape.Sphere, Fine, Indexed(Raylib.GenMeshSphere(0.5f, 16, Slices)));
+        Set(PrimitiveShape.Cylinder, Fine, Indexed(Raylib.GenMeshCylinder(0.5f, 1f, Slices), cylinder: true));
+        Set(PrimitiveShape.Cone, Fine, Indexed(Raylib.GenMeshCone(0.5f, 1f, Slices)));
+        Set(PrimitiveShape.Sphere, Medium, Indexed(Raylib.GenMeshSphere(0.5f, 12, MediumSlices)));
+        Set(PrimitiveShape.Cylinder, Medium, Indexed(Raylib.GenMeshCylinder(0.5f, 1f, MediumSlices), cylinder: true));
+        Set(PrimitiveShape.Cone, Medium, Indexed(Raylib.GenMeshCone(0.5f, 1f, MediumSlices)));
+        Set(PrimitiveShape.Sphere, Coarse, Indexed(Raylib.GenMeshSphere(0.5f, 8, CoarseSlices)));
+        Set(PrimitiveShape.Cylinder, Coarse, Indexed(Raylib.GenMeshCylinder(0.5f, 1f, CoarseSlices), cylinder: true));
+        Set(PrimitiveShape.Cone, Coarse, Indexed(Raylib.GenMeshCone(0.5f, 1f, CoarseSlices)));
     }
 
     /// <summary>How many mesh indices there are (some name no mesh: flat shapes have one level only).</summary>
@@ -98,6 +99,35 @@ internal sealed class PrimitiveMeshes : IDisposable
         offsets[(int)PrimitiveShape.Cylinder] = standing;
         offsets[(int)PrimitiveShape.Cone] = standing;
         return offsets;
+    }
+
+    /// <summary>A lean indexed copy of one of Raylib's round meshes (see <see cref="IndexedMeshBuilder"/>); the list is unloaded.</summary>
+    private static unsafe RlMesh Indexed(RlMesh list, bool cylinder = false)
+    {
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var indices = new List<ushort>();
+        IndexedMeshBuilder.Weld(new ReadOnlySpan<Vector3>(list.Vertices, list.VertexCount), new ReadOnlySpan<Vector3>(list.Normals, list.VertexCount),
+            positions, normals, indices);
+        if (cylinder)
+        {
+            IndexedMeshBuilder.MergeSideStacks(positions, normals, indices);
+        }
+
+        var mesh = new RlMesh
+        {
+            VertexCount = positions.Count,
+            TriangleCount = indices.Count / 3,
+            Vertices = (float*)Raylib.MemAlloc((uint)(positions.Count * sizeof(Vector3))),
+            Normals = (float*)Raylib.MemAlloc((uint)(normals.Count * sizeof(Vector3))),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Count * sizeof(ushort))),
+        };
+        CollectionsMarshal.AsSpan(positions).CopyTo(new Span<Vector3>(mesh.Vertices, positions.Count));
+        CollectionsMarshal.AsSpan(normals).CopyTo(new Span<Vector3>(mesh.Normals, normals.Count));
+        CollectionsMarshal.AsSpan(indices).CopyTo(new Span<ushort>(mesh.Indices, indices.Count));
+        Raylib.UploadMesh(ref mesh, false);
+        Raylib.UnloadMesh(list);
+        return mesh;
     }
 
     private static bool IsRound(PrimitiveShape shape) => shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Cone;

@@ -24,6 +24,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly int _lightDirectionLoc;
     private readonly int _lightColorLoc;
     private readonly int _ambientLoc;
+    private readonly int _unlitLoc;
     private readonly uint _mvpAttribute;
     private readonly uint _normalAttribute;
     private readonly uint _colorAttribute;
@@ -38,6 +39,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _lightDirectionLoc = Raylib.GetShaderLocation(_shader, "lightDirection");
         _lightColorLoc = Raylib.GetShaderLocation(_shader, "lightColor");
         _ambientLoc = Raylib.GetShaderLocation(_shader, "ambientColor");
+        _unlitLoc = Raylib.GetShaderLocation(_shader, "unlit");
         _mvpAttribute = Attribute(LitShader.InstanceMvp);
         _normalAttribute = Attribute(LitShader.InstanceNormalMatrix);
         _colorAttribute = Attribute(LitShader.InstanceColor);
@@ -119,6 +121,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetUniform(_lightColorLoc, &light, (int)ShaderUniformDataType.Vec3, 1);
         Rlgl.SetUniform(_ambientLoc, &ambient, (int)ShaderUniformDataType.Vec3, 1);
         var depthMask = true;
+        var unlit = -1f;
         var batches = _batches.Batches;
         for (var i = 0; i < batches.Count; i++)
         {
@@ -127,6 +130,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 Rlgl.DisableDepthMask();
                 depthMask = false;
+            }
+
+            var batchUnlit = batch.Unlit ? 1f : 0f;
+            if (batchUnlit != unlit)
+            {
+                unlit = batchUnlit;
+                Rlgl.SetUniform(_unlitLoc, &unlit, (int)ShaderUniformDataType.Float, 1);
             }
 
             SetCull(batch.Cull);
@@ -160,8 +170,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             InstanceAttribute(_normalAttribute + column, 3, FloatType, normalised: false, stride, at + PartInstance.NormalOffset + (int)column * 12);
         }
 
-        InstanceAttribute(_colorAttribute, 4, UnsignedByteType, normalised: true, stride, at + PartInstance.ColorOffset);
-        InstanceAttribute(_emissionAttribute, 4, FloatType, normalised: false, stride, at + PartInstance.EmissionOffset);
+        InstanceAttribute(_colorAttribute, 4, UnsignedByteType, normalised: false, stride, at + PartInstance.ColorOffset);
+        InstanceAttribute(_emissionAttribute, 3, FloatType, normalised: false, stride, at + PartInstance.EmissionOffset);
         if (mesh.Indices != null)
         {
             Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);

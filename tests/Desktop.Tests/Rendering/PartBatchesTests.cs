@@ -104,12 +104,12 @@ public sealed class PartBatchesTests
         var lit = Instance(b => b.Mesh == MeshOf(PrimitiveShape.Cube));
         Assert.Equal(new Raylib_cs.Color(128, 64, 255, 255), lit.Color);
         Assert.Equal(Vector3.Zero, lit.Emission);
-        Assert.Equal(0f, lit.Unlit);
+        Assert.False(Single(b => b.Mesh == MeshOf(PrimitiveShape.Cube)).Unlit);
         AssertClose(plain.Transform.LocalToWorldMatrix * view * projection, lit.Mvp);
 
         var laser = Instance(b => b.Mesh != MeshOf(PrimitiveShape.Cube));
         Assert.Equal(new Vector3(0.9f, 0.8f, 0.7f), laser.Emission);
-        Assert.Equal(1f, laser.Unlit);
+        Assert.True(Single(b => b.Mesh != MeshOf(PrimitiveShape.Cube)).Unlit);
         var model = PrimitiveMeshes.Offset(PrimitiveShape.Cylinder) * renderer.Transform.LocalToWorldMatrix;
         AssertClose(model * view * projection, laser.Mvp);
         // The normal matrix keeps a face's normal at right angles to the face as the model squashes it.
