@@ -32,9 +32,10 @@ public sealed class FrameDrawer
     {
         long screenshotBytes = 0;
         Raylib.BeginDrawing();
+        _labels.Prepare(world);
         Raylib.ClearBackground(world.Rendering.Lighting.Background.ToRaylib());
         _scene.Draw(world);
-        _labels.Draw(world);
+        _labels.Draw();
         // The interface's one call site: on top of everything, in screen space.
         _interface.Draw(world);
         _overlay?.Draw(world);

@@ -25,10 +25,12 @@ internal sealed class PartBatches
 
     private readonly int[] _counts = new int[PrimitiveMeshes.MeshCount * KeysPerMesh];
     private readonly int[] _next = new int[PrimitiveMeshes.MeshCount * KeysPerMesh];
-    private PartInstance[] _instances = new PartInstance[256];
-    private PartInstance[] _opaque = new PartInstance[256];
-    private int[] _opaqueKeys = new int[256];
-    private Transparent[] _transparent = new Transparent[64];
+    // Sized for a busy screen up front (a few thousand parts, hundreds of them see-through), so that play
+    // seldom has to grow them.
+    private PartInstance[] _instances = new PartInstance[4096];
+    private PartInstance[] _opaque = new PartInstance[4096];
+    private int[] _opaqueKeys = new int[4096];
+    private Transparent[] _transparent = new Transparent[512];
     private int _opaqueCount;
     private int _transparentCount;
 

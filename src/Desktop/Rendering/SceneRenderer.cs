@@ -15,7 +15,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 {
     private const int FloatType = 0x1406;
     private const int UnsignedByteType = 0x1401;
-    private const int FirstInstanceCapacity = 1024;
+    private const int FirstInstanceCapacity = 4096;
 
     private readonly PrimitiveMeshes _primitives = new();
     private readonly PartBatches _batches = new();
