@@ -12,9 +12,14 @@ public static class BenchRunner
     public static string Measure(IBenchCase benchCase)
     {
         benchCase.Setup();
-        var (mean, bytes) = Time(benchCase.Run);
+        var (mean, bytes) = Time(benchCase.Run, benchCase.MeasureStarting);
         var line = string.Create(CultureInfo.InvariantCulture,
             $"{{\"case\": \"{benchCase.Name}\", \"meanMicros\": {mean:0.###}, \"bytesPerOp\": {bytes:0.###}");
+        if (benchCase.Figures is { } figures)
+        {
+            line += ", " + figures;
+        }
+
         if (benchCase.RunBaseline())
         {
             var (baseline, _) = Time(() => benchCase.RunBaseline());
@@ -24,7 +29,7 @@ public static class BenchRunner
         return line + "}";
     }
 
-    private static (double MeanMicros, double BytesPerOp) Time(Action op)
+    private static (double MeanMicros, double BytesPerOp) Time(Action op, Action? starting = null)
     {
         var warm = Stopwatch.StartNew();
         while (warm.Elapsed.TotalSeconds < WarmupSeconds)
@@ -34,6 +39,7 @@ public static class BenchRunner
 
         GC.Collect();
         GC.WaitForPendingFinalizers();
+        starting?.Invoke();
         long ops = 0;
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();

@@ -208,7 +208,7 @@ public sealed unsafe class RenderBusyBench : IBenchCase
 
             foreach (var part in mesh.Parts)
             {
-                var model = _meshes.Offset(part.Shape) * part.Local * renderer.Transform.LocalToWorldMatrix;
+                var model = PrimitiveMeshes.Offset(part.Shape) * part.Local * renderer.Transform.LocalToWorldMatrix;
                 var color = renderer.ColorOf(part.Slot);
                 var material = renderer.MaterialOf(part.Slot);
                 var emission = material?.Emission ?? VolleyLane.Engine.Rendering.Color.Black;

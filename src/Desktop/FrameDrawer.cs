@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using VolleyLane.Desktop.Rendering;
 using VolleyLane.Engine;
@@ -20,14 +21,21 @@ public sealed class FrameDrawer
         _overlay = overlay;
     }
 
+    /// <summary>
+    /// When the last frame's drawing was all handed to the driver, just before the buffer swap
+    /// (<see cref="Stopwatch"/> ticks). A software rasteriser does most of its work in the swap, on its own threads.
+    /// </summary>
+    public long SubmittedTimestamp { get; private set; }
+
     /// <summary>Draws and presents a frame; returns the bytes the screenshot took, which are not the game's.</summary>
     public long Draw(World world, string? screenshotPath)
     {
         long screenshotBytes = 0;
         Raylib.BeginDrawing();
+        _labels.Prepare(world);
         Raylib.ClearBackground(world.Rendering.Lighting.Background.ToRaylib());
         _scene.Draw(world);
-        _labels.Draw(world);
+        _labels.Draw();
         // The interface's one call site: on top of everything, in screen space.
         _interface.Draw(world);
         _overlay?.Draw(world);
@@ -38,6 +46,9 @@ public sealed class FrameDrawer
             screenshotBytes = GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
+        // Flushing Raylib's batch here leaves the swap as the only work in EndDrawing.
+        Rlgl.DrawRenderBatchActive();
+        SubmittedTimestamp = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         return screenshotBytes;
     }

@@ -40,7 +40,8 @@ public static class WindowHost
         var ui = new UiRenderer();
         var pause = new PauseState();
         var overlay = new HostOverlay(text, pause);
-        var frame = new FrameDrawer(scene, new LabelRenderer(text), ui, overlay);
+        var labels = new LabelRenderer(text);
+        var frame = new FrameDrawer(scene, labels, ui, overlay);
         var state = new WindowState(world.Application);
         var audio = RaylibAudioBackend.TryCreate(world.Log);
         world.Audio.Backend = audio;
@@ -113,6 +114,7 @@ public static class WindowHost
             stats.End();
             world.Application.NotifyQuit();
             ui.Dispose();
+            labels.Dispose();
             fonts.Dispose();
             scene.Dispose();
             (audio as IDisposable)?.Dispose();

@@ -1,49 +1,50 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using VolleyLane.Engine;
 using VolleyLane.Engine.Rendering;
-using EngineMaterial = VolleyLane.Engine.Rendering.Material;
-using RlMaterial = Raylib_cs.Material;
-using RlMesh = Raylib_cs.Mesh;
 
 namespace VolleyLane.Desktop.Rendering;
 
 /// <summary>
-/// The 3D pass: every mesh renderer seen from the main camera with the lit shader, opaque parts first,
-/// then transparent ones from far to near without writing depth, then the lines. Nothing here
-/// allocates per frame.
+/// The 3D pass: every mesh renderer in view of the main camera with the lit shader, opaque parts first,
+/// then transparent ones from far to near without writing depth, then the lines. Parts sharing a mesh and
+/// a cull mode go in one instanced draw (<see cref="PartBatches"/>): a draw call costs far more than its
+/// few vertices under a software rasteriser. Nothing here allocates per frame once the buffers have grown.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
-    // rlgl's cull modes.
-    private const int CullFront = 0;
-    private const int CullBack = 1;
-
-    // A cached delegate: sorting a span with a comparer struct wraps it in a new delegate on every call.
-    private static readonly Comparison<TransparentPart> FarToNear = static (a, b) => b.Depth.CompareTo(a.Depth);
+    private const int FloatType = 0x1406;
+    private const int UnsignedByteType = 0x1401;
+    private const int FirstInstanceCapacity = 4096;
 
     private readonly PrimitiveMeshes _primitives = new();
+    private readonly PartBatches _batches = new();
     private readonly LineDrawer _lines = new();
-    private readonly List<TransparentPart> _transparent = new();
-    private RlMaterial _material;
+    private readonly Shader _shader;
     private readonly int _lightDirectionLoc;
     private readonly int _lightColorLoc;
     private readonly int _ambientLoc;
-    private readonly int _emissionLoc;
     private readonly int _unlitLoc;
+    private readonly uint _mvpAttribute;
+    private readonly uint _normalAttribute;
+    private readonly uint _colorAttribute;
+    private readonly uint _emissionAttribute;
+    private uint _instanceBuffer;
+    private int _instanceCapacity;
     private int _cullMode = -1;
 
     public SceneRenderer()
     {
-        var shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        _lightDirectionLoc = Raylib.GetShaderLocation(shader, "lightDirection");
-        _lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
-        _ambientLoc = Raylib.GetShaderLocation(shader, "ambientColor");
-        _emissionLoc = Raylib.GetShaderLocation(shader, "emission");
-        _unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = shader;
+        _shader = Raylib.LoadShaderFromMemory(LitShader.InstancedVertex, LitShader.InstancedFragment);
+        _lightDirectionLoc = Raylib.GetShaderLocation(_shader, "lightDirection");
+        _lightColorLoc = Raylib.GetShaderLocation(_shader, "lightColor");
+        _ambientLoc = Raylib.GetShaderLocation(_shader, "ambientColor");
+        _unlitLoc = Raylib.GetShaderLocation(_shader, "unlit");
+        _mvpAttribute = Attribute(LitShader.InstanceMvp);
+        _normalAttribute = Attribute(LitShader.InstanceNormalMatrix);
+        _colorAttribute = Attribute(LitShader.InstanceColor);
+        _emissionAttribute = Attribute(LitShader.InstanceEmission);
+        Grow(FirstInstanceCapacity);
     }
 
     /// <summary>Moves the eye off the camera for this frame only (the haptics' camera shake).</summary>
@@ -62,53 +63,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         var view = ViewProjection.View(eye, camera.Transform.Rotation);
         var projection = ViewProjection.Projection(camera);
         Begin3D(view, projection);
-        SetLighting(world.Rendering.Lighting);
-
-        var forward = camera.Transform.Forward;
-        var screenHeight = world.Screen.Height;
-        _transparent.Clear();
-        var meshes = world.Rendering.Meshes;
-        for (var r = 0; r < meshes.Count; r++)
+        _batches.Build(world.Rendering.Meshes, camera, eye, view, projection, world.Screen.Height);
+        if (_batches.InstanceCount > 0)
         {
-            var renderer = meshes[r];
-            if (renderer.Mesh is not { } mesh)
-            {
-                continue;
-            }
-
-            var toWorld = renderer.Transform.LocalToWorldMatrix;
-            var parts = mesh.Parts;
-            for (var p = 0; p < parts.Count; p++)
-            {
-                var part = parts[p];
-                var model = _primitives.Offset(part.Shape) * part.Local * toWorld;
-                var color = renderer.ColorOf(part.Slot);
-                var material = renderer.MaterialOf(part.Slot);
-                var gpuMesh = _primitives.Mesh(part.Shape, PrimitiveMeshes.PixelsOnScreen(model, camera, eye, forward, screenHeight));
-                if (color.A < 0.999f || material is { Transparent: true })
-                {
-                    var depth = Vector3.Dot(model.Translation - eye, forward);
-                    _transparent.Add(new TransparentPart(renderer, part, model, depth, gpuMesh));
-                    continue;
-                }
-
-                DrawPart(renderer, part, model, color, material, gpuMesh);
-            }
+            DrawBatches(world.Rendering.Lighting);
         }
 
-        if (_transparent.Count > 0)
-        {
-            CollectionsMarshal.AsSpan(_transparent).Sort(FarToNear);
-            Rlgl.DisableDepthMask();
-            foreach (var t in _transparent)
-            {
-                DrawPart(t.Renderer, t.Part, t.Model, t.Renderer.ColorOf(t.Part.Slot), t.Renderer.MaterialOf(t.Part.Slot), t.GpuMesh);
-            }
-
-            Rlgl.EnableDepthMask();
-        }
-
-        SetCull(CullBack);
+        SetCull(PartBatches.CullBack);
         _lines.Draw(world.Rendering.Lines, camera);
         End3D();
     }
@@ -116,7 +77,116 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _primitives.Dispose();
-        Raylib.UnloadMaterial(_material);
+        Rlgl.UnloadVertexBuffer(_instanceBuffer);
+        Raylib.UnloadShader(_shader);
+    }
+
+    private uint Attribute(string name)
+    {
+        var location = Raylib.GetShaderLocationAttrib(_shader, name);
+        return location >= 0
+            ? (uint)location
+            : throw new InvalidOperationException($"The instanced lit shader has no attribute '{name}' (did it compile?).");
+    }
+
+    private void Grow(int capacity)
+    {
+        if (_instanceBuffer != 0)
+        {
+            Rlgl.UnloadVertexBuffer(_instanceBuffer);
+        }
+
+        _instanceCapacity = capacity;
+        _instanceBuffer = Rlgl.LoadVertexBuffer(null, capacity * PartInstance.Stride, true);
+    }
+
+    private void DrawBatches(SceneLighting lighting)
+    {
+        var instances = _batches.Instances;
+        if (instances.Length > _instanceCapacity)
+        {
+            Grow(Math.Max(instances.Length, _instanceCapacity * 2));
+        }
+
+        fixed (PartInstance* data = instances)
+        {
+            Rlgl.UpdateVertexBuffer(_instanceBuffer, data, instances.Length * PartInstance.Stride, 0);
+        }
+
+        Rlgl.EnableShader(_shader.Id);
+        var direction = Vector3.Normalize(lighting.Direction);
+        var light = new Vector3(lighting.LightColor.R, lighting.LightColor.G, lighting.LightColor.B);
+        var ambient = new Vector3(lighting.Ambient.R, lighting.Ambient.G, lighting.Ambient.B);
+        Rlgl.SetUniform(_lightDirectionLoc, &direction, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(_lightColorLoc, &light, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(_ambientLoc, &ambient, (int)ShaderUniformDataType.Vec3, 1);
+        var depthMask = true;
+        var unlit = -1f;
+        var batches = _batches.Batches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (batch.Transparent && depthMask)
+            {
+                Rlgl.DisableDepthMask();
+                depthMask = false;
+            }
+
+            var batchUnlit = batch.Unlit ? 1f : 0f;
+            if (batchUnlit != unlit)
+            {
+                unlit = batchUnlit;
+                Rlgl.SetUniform(_unlitLoc, &unlit, (int)ShaderUniformDataType.Float, 1);
+            }
+
+            SetCull(batch.Cull);
+            DrawBatch(_primitives.Mesh(batch.Mesh), batch.Start, batch.Count);
+        }
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
+        if (!depthMask)
+        {
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    private void DrawBatch(Raylib_cs.Mesh mesh, int start, int count)
+    {
+        // The instance attributes point into the shared buffer at this run; they live in the mesh's
+        // vertex array, which only this pass draws.
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.EnableVertexBuffer(_instanceBuffer);
+        var stride = PartInstance.Stride;
+        var at = start * stride;
+        for (uint column = 0; column < 4; column++)
+        {
+            InstanceAttribute(_mvpAttribute + column, 4, FloatType, normalised: false, stride, at + (int)column * 16);
+        }
+
+        for (uint column = 0; column < 3; column++)
+        {
+            InstanceAttribute(_normalAttribute + column, 3, FloatType, normalised: false, stride, at + PartInstance.NormalOffset + (int)column * 12);
+        }
+
+        InstanceAttribute(_colorAttribute, 4, UnsignedByteType, normalised: false, stride, at + PartInstance.ColorOffset);
+        InstanceAttribute(_emissionAttribute, 3, FloatType, normalised: false, stride, at + PartInstance.EmissionOffset);
+        if (mesh.Indices != null)
+        {
+            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+        }
+        else
+        {
+            Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
+        }
+    }
+
+    private static void InstanceAttribute(uint location, int size, int type, bool normalised, int stride, int offset)
+    {
+        Rlgl.SetVertexAttribute(location, size, type, normalised, stride, offset);
+        Rlgl.EnableVertexAttribute(location);
+        Rlgl.SetVertexAttributeDivisor(location, 1);
     }
 
     private void Begin3D(Matrix4x4 view, Matrix4x4 projection)
@@ -143,37 +213,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
-        Rlgl.SetCullFace(CullBack);
-    }
-
-    private void SetLighting(SceneLighting lighting)
-    {
-        var shader = _material.Shader;
-        var direction = Vector3.Normalize(lighting.Direction);
-        var light = new Vector3(lighting.LightColor.R, lighting.LightColor.G, lighting.LightColor.B);
-        var ambient = new Vector3(lighting.Ambient.R, lighting.Ambient.G, lighting.Ambient.B);
-        Raylib.SetShaderValue(shader, _lightDirectionLoc, &direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _lightColorLoc, &light, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _ambientLoc, &ambient, ShaderUniformDataType.Vec3);
-    }
-
-    private void DrawPart(MeshRenderer renderer, MeshPart part, Matrix4x4 model, Engine.Rendering.Color color, EngineMaterial? material, RlMesh gpuMesh)
-    {
-        // The view's reflection turns every front face clockwise on screen; a mirrored model turns it back.
-        SetCull(model.GetDeterminant() < 0f ? CullBack : CullFront);
-        var emission = material?.Emission ?? Engine.Rendering.Color.Black;
-        if (renderer.GetPropertyBlock(part.Slot) is { } block && block.TryGetColor(ShaderProperty.EmissionColor, out var e))
-        {
-            emission = e;
-        }
-
-        var glow = new Vector3(emission.R, emission.G, emission.B);
-        var unlit = material is { Unlit: true } ? 1f : 0f;
-        var shader = _material.Shader;
-        Raylib.SetShaderValue(shader, _emissionLoc, &glow, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _unlitLoc, &unlit, ShaderUniformDataType.Float);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
-        Raylib.DrawMesh(gpuMesh, _material, Matrix4x4.Transpose(model));
+        Rlgl.SetCullFace(PartBatches.CullBack);
     }
 
     private void SetCull(int mode)
@@ -184,6 +224,4 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetCullFace(mode);
         }
     }
-
-    private readonly record struct TransparentPart(MeshRenderer Renderer, MeshPart Part, Matrix4x4 Model, float Depth, RlMesh GpuMesh);
 }

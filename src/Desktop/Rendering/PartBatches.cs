@@ -1,0 +1,193 @@
+using System.Numerics;
+using VolleyLane.Engine.Rendering;
+using EngineColor = VolleyLane.Engine.Rendering.Color;
+
+namespace VolleyLane.Desktop.Rendering;
+
+/// <summary>
+/// A frame's mesh parts as instance runs, so that the pass draws a few instanced calls instead of one call
+/// per primitive. Parts outside the view are left out. Opaque parts are grouped by mesh (shape and level
+/// of detail), cull mode and lighting, in any order since depth sorts them out; transparent ones follow
+/// from far to near, a run ending where any of those changes, so blending still happens back to front.
+/// All arrays are kept from frame to frame: nothing is allocated once they are large enough.
+/// </summary>
+internal sealed class PartBatches
+{
+    // rlgl's cull modes. The view's reflection turns every front face clockwise on screen; a mirrored model turns it back.
+    public const int CullFront = 0;
+    public const int CullBack = 1;
+
+    // A cached delegate: sorting a span with a comparer struct wraps it in a new delegate on every call.
+    private static readonly Comparison<Transparent> FarToNear = static (a, b) => b.Depth.CompareTo(a.Depth);
+
+    private readonly List<PartBatch> _batches = new();
+    private const int KeysPerMesh = 4;
+
+    private readonly int[] _counts = new int[PrimitiveMeshes.MeshCount * KeysPerMesh];
+    private readonly int[] _next = new int[PrimitiveMeshes.MeshCount * KeysPerMesh];
+    // Sized for a busy screen up front (a few thousand parts, hundreds of them see-through), so that play
+    // seldom has to grow them.
+    private PartInstance[] _instances = new PartInstance[4096];
+    private PartInstance[] _opaque = new PartInstance[4096];
+    private int[] _opaqueKeys = new int[4096];
+    private Transparent[] _transparent = new Transparent[512];
+    private int _opaqueCount;
+    private int _transparentCount;
+
+    /// <summary>This frame's runs, opaque ones first.</summary>
+    public IReadOnlyList<PartBatch> Batches => _batches;
+
+    /// <summary>The instances the runs index, <see cref="InstanceCount"/> of them.</summary>
+    public ReadOnlySpan<PartInstance> Instances => _instances.AsSpan(0, InstanceCount);
+
+    public int InstanceCount { get; private set; }
+
+    /// <summary>Sorts this frame's parts, seen from <paramref name="eye"/> through <paramref name="view"/> and <paramref name="projection"/>.</summary>
+    public void Build(IReadOnlyList<MeshRenderer> renderers, Camera camera, Vector3 eye, Matrix4x4 view, Matrix4x4 projection, int screenHeight)
+    {
+        _batches.Clear();
+        _opaqueCount = 0;
+        _transparentCount = 0;
+        Array.Clear(_counts);
+        var frustum = new ViewFrustum(view * projection);
+        var forward = camera.Transform.Forward;
+        for (var r = 0; r < renderers.Count; r++)
+        {
+            var renderer = renderers[r];
+            if (renderer.Mesh is not { } mesh)
+            {
+                continue;
+            }
+
+            var toWorld = renderer.Transform.LocalToWorldMatrix;
+            var parts = mesh.Parts;
+            for (var p = 0; p < parts.Count; p++)
+            {
+                var part = parts[p];
+                var placed = part.Local * toWorld;
+                if (!frustum.MayShow(placed.Translation, BoundingRadius(placed)))
+                {
+                    continue;
+                }
+
+                var model = PrimitiveMeshes.Offset(part.Shape) * placed;
+                var color = renderer.ColorOf(part.Slot);
+                var material = renderer.MaterialOf(part.Slot);
+                var key = Key(PrimitiveMeshes.MeshIndex(part.Shape, PrimitiveMeshes.PixelsOnScreen(model, camera, eye, forward, screenHeight)),
+                    model.GetDeterminant() < 0f ? CullBack : CullFront, material is { Unlit: true });
+                var instance = Instance(renderer, part.Slot, model, model * view * projection, color, material);
+                if (color.A < 0.999f || material is { Transparent: true })
+                {
+                    AddTransparent(new Transparent(Vector3.Dot(model.Translation - eye, forward), key, instance));
+                }
+                else
+                {
+                    AddOpaque(key, instance);
+                }
+            }
+        }
+
+        InstanceCount = _opaqueCount + _transparentCount;
+        if (_instances.Length < InstanceCount)
+        {
+            _instances = new PartInstance[Math.Max(InstanceCount, _instances.Length * 2)];
+        }
+
+        GroupOpaque();
+        SortTransparent();
+    }
+
+    /// <summary>Half the diagonal of the unit box the primitive fills, placed: every primitive fits in it.</summary>
+    private static float BoundingRadius(Matrix4x4 m) => 0.5f * MathF.Sqrt(
+        new Vector3(m.M11, m.M12, m.M13).LengthSquared() + new Vector3(m.M21, m.M22, m.M23).LengthSquared() +
+        new Vector3(m.M31, m.M32, m.M33).LengthSquared());
+
+    private static int Key(int mesh, int cull, bool unlit) => mesh * KeysPerMesh + cull * 2 + (unlit ? 1 : 0);
+
+    private static PartBatch Batch(int key, int start, int count, bool transparent) =>
+        new(key / KeysPerMesh, key % KeysPerMesh / 2, key % 2 == 1, start, count, transparent);
+
+    private static PartInstance Instance(MeshRenderer renderer, int slot, Matrix4x4 model, Matrix4x4 mvp, EngineColor color, Material? material)
+    {
+        var emission = material?.Emission ?? EngineColor.Black;
+        if (renderer.GetPropertyBlock(slot) is { } block && block.TryGetColor(ShaderProperty.EmissionColor, out var e))
+        {
+            emission = e;
+        }
+
+        var instance = new PartInstance
+        {
+            Mvp = mvp,
+            Color = color.ToRaylib(),
+            Emission = new Vector3(emission.R, emission.G, emission.B),
+        };
+        instance.SetNormalMatrix(model);
+        return instance;
+    }
+
+    private void AddOpaque(int key, in PartInstance instance)
+    {
+        if (_opaqueCount == _opaque.Length)
+        {
+            Array.Resize(ref _opaque, _opaque.Length * 2);
+            Array.Resize(ref _opaqueKeys, _opaqueKeys.Length * 2);
+        }
+
+        _opaque[_opaqueCount] = instance;
+        _opaqueKeys[_opaqueCount++] = key;
+        _counts[key]++;
+    }
+
+    private void AddTransparent(in Transparent part)
+    {
+        if (_transparentCount == _transparent.Length)
+        {
+            Array.Resize(ref _transparent, _transparent.Length * 2);
+        }
+
+        _transparent[_transparentCount++] = part;
+    }
+
+    // A counting sort by key: each run's instances end up side by side, in the order they were met.
+    private void GroupOpaque()
+    {
+        var start = 0;
+        for (var key = 0; key < _counts.Length; key++)
+        {
+            _next[key] = start;
+            if (_counts[key] > 0)
+            {
+                _batches.Add(Batch(key, start, _counts[key], transparent: false));
+            }
+
+            start += _counts[key];
+        }
+
+        for (var i = 0; i < _opaqueCount; i++)
+        {
+            _instances[_next[_opaqueKeys[i]]++] = _opaque[i];
+        }
+    }
+
+    private void SortTransparent()
+    {
+        var parts = _transparent.AsSpan(0, _transparentCount);
+        parts.Sort(FarToNear);
+        var at = _opaqueCount;
+        for (var i = 0; i < parts.Length; i++)
+        {
+            _instances[at + i] = parts[i].Instance;
+            if (i > 0 && parts[i].Key == parts[i - 1].Key)
+            {
+                var last = _batches[^1];
+                _batches[^1] = last with { Count = last.Count + 1 };
+            }
+            else
+            {
+                _batches.Add(Batch(parts[i].Key, at + i, 1, transparent: true));
+            }
+        }
+    }
+
+    private readonly record struct Transparent(float Depth, int Key, PartInstance Instance);
+}
