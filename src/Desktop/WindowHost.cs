@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using VolleyLane.Desktop.Audio;
 using VolleyLane.Desktop.Controls;
@@ -24,6 +25,8 @@ public static class WindowHost
 
     public static int Run(World world, HostOptions options, RunStats stats, StopRequest stop, LevelTally levels)
     {
+        var frameTimes = new FrameTimes();
+        stats.Add("frameCpuMillis", frameTimes.ToJson);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         if (!OpenWindow(options.Size))
         {
@@ -89,12 +92,18 @@ public static class WindowHost
                     continue;
                 }
 
+                var frameStart = Stopwatch.GetTimestamp();
                 RaylibInput.Feed(world.Input, pointer: !options.Autoplay);
                 world.BeginFrame(Raylib.GetFrameTime());
                 scene.CameraOffset = shake.ShakeOffset;
                 var last = options.Frames is { } limit && stats.Frames + 1 >= limit;
                 var shot = last ? options.Screenshot : null;
                 stats.Discount(frame.Draw(world, shot));
+                if (shot is null)
+                {
+                    // Writing the PNG is not the game's work.
+                    frameTimes.Record(frameStart, frame.SubmittedTimestamp);
+                }
                 screenshotTaken |= shot is not null;
                 world.EndFrame();
                 stats.FrameDone();
