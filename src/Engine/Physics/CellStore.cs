@@ -1,7 +1,7 @@
 namespace VolleyLane.Engine.Physics;
 
 /// <summary>
-/// The slot lists of all grid cells in one pooled array: each cell owns a region of a power-of-two size,
+/// The entries of all grid cells in one pooled array: each cell owns a region of a power-of-two size,
 /// moved to a larger one when it fills. Freed cells and regions are reused, so a query walks plain arrays
 /// and a steady scene allocates nothing.
 /// </summary>
@@ -12,7 +12,7 @@ internal sealed class CellStore
 
     private readonly Stack<int> _freeCells = new();
     private readonly Stack<int>[] _freeRegions = new Stack<int>[SizeClasses];
-    private int[] _pool = new int[1024];
+    private CellEntry[] _pool = new CellEntry[1024];
     private Cell[] _cells = new Cell[64];
     private int _poolEnd;
     private int _cellEnd;
@@ -55,13 +55,13 @@ internal sealed class CellStore
 
     public int Count(int index) => _cells[index].Count;
 
-    public ReadOnlySpan<int> Items(int index)
+    public ReadOnlySpan<CellEntry> Items(int index)
     {
         ref readonly var cell = ref _cells[index];
-        return new ReadOnlySpan<int>(_pool, cell.Start, cell.Count);
+        return new ReadOnlySpan<CellEntry>(_pool, cell.Start, cell.Count);
     }
 
-    public void Add(int index, int slot)
+    public void Add(int index, in CellEntry entry)
     {
         ref var cell = ref _cells[index];
         if (cell.Count == SmallestRegion << cell.SizeClass)
@@ -73,7 +73,7 @@ internal sealed class CellStore
             cell.SizeClass++;
         }
 
-        _pool[cell.Start + cell.Count++] = slot;
+        _pool[cell.Start + cell.Count++] = entry;
     }
 
     /// <summary>Removes a slot, moving the cell's last slot into its place.</summary>
@@ -83,7 +83,7 @@ internal sealed class CellStore
         var end = cell.Start + cell.Count;
         for (var i = cell.Start; i < end; i++)
         {
-            if (_pool[i] == slot)
+            if (_pool[i].Slot == slot)
             {
                 _pool[i] = _pool[end - 1];
                 cell.Count--;

@@ -5,7 +5,7 @@ namespace VolleyLane.Engine.Physics;
 /// <summary>The overlapping pairs by packed key (smaller collider id in the high half); removal swaps in the last pair.</summary>
 internal sealed class PairTable
 {
-    private readonly Dictionary<ulong, int> _index = new();
+    private readonly KeyMap _index = new();
     private readonly List<PairRecord> _items = new();
 
     public int Count => _items.Count;
@@ -15,11 +15,11 @@ internal sealed class PairTable
     public static ulong Key(Collider a, Collider b) =>
         a.Id < b.Id ? ((ulong)(uint)a.Id << 32) | (uint)b.Id : ((ulong)(uint)b.Id << 32) | (uint)a.Id;
 
-    public bool TryGetIndex(ulong key, out int index) => _index.TryGetValue(key, out index);
+    public bool TryGetIndex(ulong key, out int index) => _index.TryGetValue((long)key, out index);
 
     public void Add(in PairRecord record)
     {
-        _index.Add(record.Key, _items.Count);
+        _index.Add((long)record.Key, _items.Count);
         _items.Add(record);
         record.Low.PairCount++;
         record.High.PairCount++;
@@ -30,13 +30,13 @@ internal sealed class PairTable
         var removed = _items[index];
         removed.Low.PairCount--;
         removed.High.PairCount--;
-        _index.Remove(removed.Key);
+        _index.Remove((long)removed.Key);
         var last = _items.Count - 1;
         if (index != last)
         {
             var moved = _items[last];
             _items[index] = moved;
-            _index[moved.Key] = index;
+            _index.Set((long)moved.Key, index);
         }
 
         _items.RemoveAt(last);

@@ -19,4 +19,7 @@ internal struct PhysicsEvent
     public Vector3 Normal;
     public Vector3 Point;
     public float Separation;
+
+    /// <summary>Raised by a path passing into a trigger: the pair may have to exit again in the same step.</summary>
+    public bool Crossing;
 }

@@ -128,7 +128,7 @@ public sealed partial class PhysicsWorld
             for (var i = 0; i < _enters.Count; i++)
             {
                 ref readonly var e = ref _enters.At(i);
-                if (_pairs.TryGetIndex(e.Key, out var at) && _pairs[at].Transient && _pairs[at].Entered)
+                if (e.Crossing && _pairs.TryGetIndex(e.Key, out var at) && _pairs[at].Transient && _pairs[at].Entered)
                 {
                     _pairs.RemoveAt(at);
                     _dispatcher.TriggerExit(e);
@@ -159,14 +159,20 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        AddPair(key, a, b, kind, contact, crossing: false);
+    }
+
+    private void AddPair(ulong key, Collider a, Collider b, PairKind kind, in ContactInfo contact, bool crossing)
+    {
         var aLow = a.Id < b.Id;
         var low = aLow ? a : b;
         var high = aLow ? b : a;
-        _pairs.Add(new PairRecord { Key = key, Low = low, High = high, Kind = kind, SeenStep = _step });
+        _pairs.Add(new PairRecord { Key = key, Low = low, High = high, Kind = kind, SeenStep = _step, Transient = crossing });
         var e = MakeEvent(key, low, high, kind);
         e.Normal = aLow ? contact.Normal : -contact.Normal;
         e.Point = contact.Point;
         e.Separation = -contact.Depth;
+        e.Crossing = crossing;
         _enters.Add(e);
     }
 
@@ -178,14 +184,10 @@ public sealed partial class PhysicsWorld
     private void RecordCrossing(Collider a, Collider b)
     {
         var key = PairTable.Key(a, b);
-        if (_pairs.TryGetIndex(key, out _))
+        if (!_pairs.TryGetIndex(key, out _))
         {
-            return;
+            AddPair(key, a, b, PairKind.Trigger, default, crossing: true);
         }
-
-        RecordPair(a, b, PairKind.Trigger, default);
-        _pairs.TryGetIndex(key, out var index);
-        _pairs[index].Transient = true;
     }
 
     private static PhysicsEvent MakeEvent(ulong key, Collider low, Collider high, PairKind kind) => new()

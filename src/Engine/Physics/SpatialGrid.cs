@@ -1,16 +1,17 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace VolleyLane.Engine.Physics;
 
 /// <summary>
 /// Uniform grid broad phase over the x–z plane: cells are columns along y, because play happens on the
-/// track plane while edge volumes reach through the whole depth of the view. Cells are found by a packed
-/// key (x in the high half, z in the low half) and hold slot numbers; each slot keeps its collider's bounds
-/// and query stamp in dense arrays, so a query reads no collider it does not return. Each collider
+/// track plane while edge volumes reach through the whole depth of the view. Cells are found through a
+/// <see cref="CellIndex"/> and hold slot numbers with their layer bits; each slot keeps its collider's
+/// bounds and query stamp in dense arrays, so a query reads no collider it does not return. Each collider
 /// remembers the cell range it is filed under, so a move that stays inside its cells only rewrites its
-/// bounds; cells that empty stay filed until many have piled up. Colliders spanning more than <see cref="MaxCellsPerCollider"/> cells (or with non-finite bounds)
-/// go into one list every query scans. Emptied cells and freed slots are reused, so a steady scene
-/// allocates nothing.
+/// bounds; cells that empty stay filed until many have piled up. Colliders spanning more than
+/// <see cref="MaxCellsPerCollider"/> cells (or with non-finite bounds) go into one list every query scans.
+/// Emptied cells and freed slots are reused, so a steady scene allocates nothing.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -19,9 +20,8 @@ internal sealed class SpatialGrid
     // Cell coordinates stay well inside int so that packing and stepping never overflow.
     private const float CoordinateLimit = 1e9f;
 
-    private readonly CellMap _cellIndex = new();
+    private readonly CellIndex _cellIndex = new();
     private readonly CellStore _cells = new();
-    private readonly List<long> _purge = new();
     private readonly Func<int, bool> _isEmpty;
     private int _emptyCells;
     private readonly SlotList _large = new();
@@ -76,13 +76,20 @@ internal sealed class SpatialGrid
         c.GridSlot = -1;
     }
 
-    public void SetLayer(Collider c) => _info[c.GridSlot].LayerBit = 1u << (c.CachedLayer & 31);
+    /// <summary>Cell entries carry the layer bit, so the collider is filed again.</summary>
+    public void SetLayer(Collider c)
+    {
+        Unfile(c);
+        _info[c.GridSlot].LayerBit = 1u << (c.CachedLayer & 31);
+        File(c);
+    }
 
     /// <summary>Takes the collider's new bounds; it is re-filed only when it left its cells.</summary>
     public void Update(Collider c)
     {
-        _info[c.GridSlot].Bounds = c.Bounds;
-        var fits = Range(c.Bounds, out var x0, out var z0, out var x1, out var z1) &&
+        var bounds = c.Bounds;
+        _info[c.GridSlot].Bounds = bounds;
+        var fits = Range(bounds, out var x0, out var z0, out var x1, out var z1) &&
                    (long)(x1 - x0 + 1) * (z1 - z0 + 1) <= MaxCellsPerCollider;
         if (c.InLargeList ? !fits : fits && x0 == c.CellX0 && z0 == c.CellZ0 && x1 == c.CellX1 && z1 == c.CellZ1)
         {
@@ -90,7 +97,14 @@ internal sealed class SpatialGrid
         }
 
         Unfile(c);
-        File(c);
+        if (fits)
+        {
+            FileCells(c, x0, z0, x1, z1);
+        }
+        else
+        {
+            FileLarge(c);
+        }
     }
 
     /// <summary>
@@ -121,7 +135,7 @@ internal sealed class SpatialGrid
             {
                 for (var z = z0; z <= z1; z++)
                 {
-                    if (_cellIndex.TryGetValue(Key(x, z), out var index))
+                    if (_cellIndex.TryGetValue(x, z, out var index))
                     {
                         Offer(_cells.Items(index), box, layerMask, results, stamp);
                     }
@@ -129,7 +143,7 @@ internal sealed class SpatialGrid
             }
         }
 
-        Offer(_large.Items, box, layerMask, results, stamp);
+        OfferLarge(box, layerMask, results);
         return true;
     }
 
@@ -137,7 +151,7 @@ internal sealed class SpatialGrid
     public void QueryRay(Vector3 origin, Vector3 direction, float maxDistance, uint layerMask, ColliderList results)
     {
         var stamp = NextStamp();
-        Take(_large.Items, layerMask, results, stamp);
+        TakeLarge(layerMask, results);
         if (!_hasCells)
         {
             return;
@@ -163,7 +177,7 @@ internal sealed class SpatialGrid
         var deltaZ = stepZ == 0 ? float.PositiveInfinity : cs / MathF.Abs(direction.Z);
         while (true)
         {
-            if (_cellIndex.TryGetValue(Key(cx, cz), out var index))
+            if (_cellIndex.TryGetValue(cx, cz, out var index))
             {
                 Take(_cells.Items(index), layerMask, results, stamp);
             }
@@ -220,8 +234,6 @@ internal sealed class SpatialGrid
         return true;
     }
 
-    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
-
     /// <summary>A stamp no slot carries; when the count runs out, every slot is cleared so none can match by chance.</summary>
     private int NextStamp()
     {
@@ -238,36 +250,81 @@ internal sealed class SpatialGrid
         return _stamp;
     }
 
-    private void Offer(ReadOnlySpan<int> cell, in Aabb box, uint layerMask, ColliderList results, int stamp)
+    private void Offer(ReadOnlySpan<CellEntry> cell, in Aabb box, uint layerMask, ColliderList results, int stamp)
     {
         var info = _info;
-        foreach (var slot in cell)
+        foreach (ref readonly var e in cell)
         {
-            ref var entry = ref info[slot];
-            if (entry.Stamp != stamp)
+            if ((e.LayerBit & layerMask) == 0)
             {
-                entry.Stamp = stamp;
-                if ((entry.LayerBit & layerMask) != 0 && entry.Bounds.Overlaps(box))
+                continue;
+            }
+
+            ref var entry = ref info[e.Slot];
+            if (e.Shared)
+            {
+                if (entry.Stamp == stamp)
                 {
-                    results.Add(_slots[slot]);
+                    continue;
                 }
+
+                entry.Stamp = stamp;
+            }
+
+            if (entry.Bounds.Overlaps(box))
+            {
+                results.Add(_slots[e.Slot]);
             }
         }
     }
 
-    private void Take(ReadOnlySpan<int> cell, uint layerMask, ColliderList results, int stamp)
+    private void Take(ReadOnlySpan<CellEntry> cell, uint layerMask, ColliderList results, int stamp)
     {
         var info = _info;
-        foreach (var slot in cell)
+        foreach (ref readonly var e in cell)
         {
-            ref var entry = ref info[slot];
-            if (entry.Stamp != stamp)
+            if ((e.LayerBit & layerMask) == 0)
             {
-                entry.Stamp = stamp;
-                if ((entry.LayerBit & layerMask) != 0)
+                continue;
+            }
+
+            if (e.Shared)
+            {
+                ref var entry = ref info[e.Slot];
+                if (entry.Stamp == stamp)
                 {
-                    results.Add(_slots[slot]);
+                    continue;
                 }
+
+                entry.Stamp = stamp;
+            }
+
+            results.Add(_slots[e.Slot]);
+        }
+    }
+
+    // The large colliders are filed in no cell, so each is met once without a stamp.
+    private void OfferLarge(in Aabb box, uint layerMask, ColliderList results)
+    {
+        var info = _info;
+        foreach (var slot in _large.Items)
+        {
+            ref readonly var entry = ref info[slot];
+            if ((entry.LayerBit & layerMask) != 0 && entry.Bounds.Overlaps(box))
+            {
+                results.Add(_slots[slot]);
+            }
+        }
+    }
+
+    private void TakeLarge(uint layerMask, ColliderList results)
+    {
+        var info = _info;
+        foreach (var slot in _large.Items)
+        {
+            if ((info[slot].LayerBit & layerMask) != 0)
+            {
+                results.Add(_slots[slot]);
             }
         }
     }
@@ -277,21 +334,32 @@ internal sealed class SpatialGrid
         if (!Range(c.Bounds, out var x0, out var z0, out var x1, out var z1) ||
             (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider)
         {
-            c.InLargeList = true;
-            _large.Add(c.GridSlot);
+            FileLarge(c);
             return;
         }
 
+        FileCells(c, x0, z0, x1, z1);
+    }
+
+    private void FileLarge(Collider c)
+    {
+        c.InLargeList = true;
+        _large.Add(c.GridSlot);
+    }
+
+    private void FileCells(Collider c, int x0, int z0, int x1, int z1)
+    {
         c.InLargeList = false;
         c.CellX0 = x0;
         c.CellZ0 = z0;
         c.CellX1 = x1;
         c.CellZ1 = z1;
+        var entry = new CellEntry { Slot = c.GridSlot, LayerBit = _info[c.GridSlot].LayerBit, Shared = x1 > x0 || z1 > z0 };
         for (var x = x0; x <= x1; x++)
         {
             for (var z = z0; z <= z1; z++)
             {
-                _cells.Add(CellFor(x, z), c.GridSlot);
+                _cells.Add(CellFor(x, z), entry);
             }
         }
 
@@ -322,7 +390,7 @@ internal sealed class SpatialGrid
         {
             for (var z = c.CellZ0; z <= c.CellZ1; z++)
             {
-                _cellIndex.TryGetValue(Key(x, z), out var index);
+                _cellIndex.TryGetValue(x, z, out var index);
                 _cells.Remove(index, c.GridSlot);
                 if (_cells.Count(index) == 0)
                 {
@@ -341,15 +409,7 @@ internal sealed class SpatialGrid
 
     private void PurgeEmptyCells()
     {
-        _cellIndex.CollectKeys(_isEmpty, _purge);
-        foreach (var key in _purge)
-        {
-            _cellIndex.TryGetValue(key, out var index);
-            _cellIndex.Remove(key);
-            _cells.FreeCell(index);
-        }
-
-        _purge.Clear();
+        _cellIndex.Purge(_cells, _isEmpty);
         _emptyCells = 0;
     }
 
@@ -358,26 +418,29 @@ internal sealed class SpatialGrid
     private bool Range(in Aabb box, out int x0, out int z0, out int x1, out int z1)
     {
         x0 = z0 = x1 = z1 = 0;
-        if (!float.IsFinite(box.Min.X) || !float.IsFinite(box.Min.Z) || !float.IsFinite(box.Max.X) ||
-            !float.IsFinite(box.Max.Z))
+        // All four edges at once; v - v is zero only for finite values.
+        var edges = Vector128.Create(box.Min.X, box.Min.Z, box.Max.X, box.Max.Z);
+        if (!Vector128.EqualsAll(edges - edges, Vector128<float>.Zero))
         {
             return false;
         }
 
-        x0 = Cell(box.Min.X);
-        z0 = Cell(box.Min.Z);
-        x1 = Cell(box.Max.X);
-        z1 = Cell(box.Max.Z);
+        var scaled = Vector128.Min(Vector128.Max(edges * _inverse, Vector128.Create(-CoordinateLimit)),
+            Vector128.Create(CoordinateLimit));
+        var cells = Vector128.ConvertToInt32(Vector128.Floor(scaled));
+        x0 = cells.GetElement(0);
+        z0 = cells.GetElement(1);
+        x1 = cells.GetElement(2);
+        z1 = cells.GetElement(3);
         return true;
     }
 
     private int CellFor(int x, int z)
     {
-        var key = Key(x, z);
-        if (!_cellIndex.TryGetValue(key, out var index))
+        if (!_cellIndex.TryGetValue(x, z, out var index))
         {
             index = _cells.NewCell();
-            _cellIndex.Add(key, index);
+            _cellIndex.Add(x, z, index);
         }
         else if (_cells.Count(index) == 0)
         {
