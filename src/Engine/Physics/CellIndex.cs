@@ -4,7 +4,9 @@ namespace VolleyLane.Engine.Physics;
 /// Cell coordinates → cell number. Cells inside a window over the occupied range are found by plain
 /// indexing, which is what a query does several times per body and step; the window grows to take new
 /// cells while it stays under <see cref="MaxWindowCells"/>, and cells beyond it go to a hash map. A purge
-/// fits the window again to the cells still in use, so play moving along the track keeps it small.
+/// fits the window again to the cells still in use, so play moving along the track keeps it small. The
+/// window's two arrays (the one in use and the one it is moved into) are kept, so once they have grown to
+/// what the scene needs, moving the window allocates nothing.
 /// </summary>
 internal sealed class CellIndex
 {
@@ -17,6 +19,7 @@ internal sealed class CellIndex
 
     // Cell number + 1 by (x - _x0) * _depth + (z - _z0), so that a walk along z reads neighbours; 0 is no cell.
     private int[] _window = [];
+    private int[] _spare = [];
     private int _x0;
     private int _z0;
     private int _width;
@@ -65,7 +68,7 @@ internal sealed class CellIndex
     /// <summary>Frees every cell that holds nothing, then fits the window to the cells left.</summary>
     public void Purge(CellStore cells, Func<int, bool> isEmpty)
     {
-        for (var i = 0; i < _window.Length; i++)
+        for (var i = 0; i < _width * _depth; i++)
         {
             var stored = _window[i];
             if (stored != 0 && isEmpty(stored - 1))
@@ -109,19 +112,18 @@ internal sealed class CellIndex
             z1 = Math.Max(_z0 + _depth - 1, z);
         }
 
-        // Spans are computed in long: cells may lie up to 2e9 apart.
-        if (!Fits(x0 - (long)Slack, z0 - (long)Slack, x1 + (long)Slack, z1 + (long)Slack))
+        // Room to spare in proportion to the window, so that a scene spreading out step by step moves it
+        // only now and then. Spans are computed in long: cells may lie up to 2e9 apart.
+        var padX = Math.Max(Slack, (x1 - (long)x0 + 1) / 2);
+        var padZ = Math.Max(Slack, (z1 - (long)z0 + 1) / 2);
+        if (Fits(x0 - padX, z0 - padZ, x1 + padX, z1 + padZ))
         {
-            if (!Fits(x0, z0, x1, z1))
-            {
-                return;
-            }
-
-            Resize(x0, z0, x1, z1);
-            return;
+            Resize((int)(x0 - padX), (int)(z0 - padZ), (int)(x1 + padX), (int)(z1 + padZ));
         }
-
-        Resize(x0 - Slack, z0 - Slack, x1 + Slack, z1 + Slack);
+        else if (Fits(x0, z0, x1, z1))
+        {
+            Resize(x0, z0, x1, z1);
+        }
     }
 
     /// <summary>Fits the window to the cells in use, taking in far cells where it can.</summary>
@@ -129,7 +131,7 @@ internal sealed class CellIndex
     {
         var any = false;
         int x0 = 0, z0 = 0, x1 = 0, z1 = 0;
-        for (var i = 0; i < _window.Length; i++)
+        for (var i = 0; i < _width * _depth; i++)
         {
             if (_window[i] != 0)
             {
@@ -146,7 +148,6 @@ internal sealed class CellIndex
         _keys.Clear();
         if (!any)
         {
-            _window = [];
             _width = _depth = 0;
             return;
         }
@@ -180,13 +181,21 @@ internal sealed class CellIndex
     private void Resize(int x0, int z0, int x1, int z1)
     {
         var old = _window;
-        var (oldX0, oldZ0, oldDepth) = (_x0, _z0, _depth);
+        var (oldX0, oldZ0, oldWidth, oldDepth) = (_x0, _z0, _width, _depth);
         _x0 = x0;
         _z0 = z0;
         _width = x1 - x0 + 1;
         _depth = z1 - z0 + 1;
-        _window = new int[_width * _depth];
-        for (var i = 0; i < old.Length; i++)
+        var size = _width * _depth;
+        if (_spare.Length < size)
+        {
+            _spare = new int[size];
+        }
+
+        _window = _spare;
+        _spare = old;
+        Array.Clear(_window, 0, size);
+        for (var i = 0; i < oldWidth * oldDepth; i++)
         {
             if (old[i] != 0)
             {

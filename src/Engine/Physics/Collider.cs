@@ -91,6 +91,9 @@ public abstract class Collider : Component
 
     internal bool InLargeList { get; set; }
 
+    /// <summary>Filed in the broad phase's grid of dynamic bodies rather than in the grid of the rest.</summary>
+    internal bool InMovingGrid { get; set; }
+
     internal int GridSlot { get; set; } = -1;
 
     internal int CellX0 { get; set; }

@@ -196,6 +196,8 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        // A grid may have added some before giving up.
+        _candidates.Clear();
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];

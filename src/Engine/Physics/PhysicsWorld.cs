@@ -59,7 +59,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
     private readonly List<PhysicsEvent> _queuedExits = new();
     private readonly PairTable _pairs = new();
     private readonly MessageDispatcher _dispatcher;
-    private SpatialGrid _grid = new(DefaultCellSize);
+    private BroadPhase _grid = new(DefaultCellSize);
     private bool _bruteForce;
 
     // The sphere whose body the sweep is moving: its own move needs no bookkeeping.
@@ -115,6 +115,11 @@ public sealed partial class PhysicsWorld : IWorldSystem
         try
         {
             _step++;
+            if (!_bruteForce)
+            {
+                _grid.NextStep();
+            }
+
             Sync();
             ApplyKinematicMoves();
             Sync();
@@ -299,7 +304,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
 
     private void Rebuild(float cellSize)
     {
-        _grid = new SpatialGrid(cellSize);
+        _grid = new BroadPhase(cellSize);
         if (_bruteForce)
         {
             return;
@@ -390,6 +395,11 @@ public sealed partial class PhysicsWorld : IWorldSystem
 
         DropPairs(c);
         SetBody(c, body);
+        if (!_bruteForce && c.Registered)
+        {
+            _grid.Reassign(c);
+        }
+
         MarkMoved(c);
     }
 }

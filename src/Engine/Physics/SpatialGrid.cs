@@ -28,6 +28,7 @@ internal sealed class SpatialGrid
     private readonly Stack<int> _freeSlots = new();
     private readonly ColliderList _slots = new();
     private readonly float _inverse;
+    private readonly int[] _layerCounts = new int[32];
     private SlotInfo[] _info = new SlotInfo[64];
     private int _stamp;
     private bool _hasCells;
@@ -44,6 +45,9 @@ internal sealed class SpatialGrid
     }
 
     public float CellSize { get; }
+
+    /// <summary>The layers of the colliders filed here, as a mask; a query for none of them can skip the grid.</summary>
+    public uint Layers { get; private set; }
 
     public void Insert(Collider c)
     {
@@ -65,11 +69,13 @@ internal sealed class SpatialGrid
 
         c.GridSlot = slot;
         _info[slot] = new SlotInfo { Bounds = c.Bounds, LayerBit = 1u << (c.CachedLayer & 31), Stamp = _stamp };
+        CountLayer(c.CachedLayer, 1);
         File(c);
     }
 
     public void Remove(Collider c)
     {
+        CountLayer(BitOperations.TrailingZeroCount(_info[c.GridSlot].LayerBit), -1);
         Unfile(c);
         _slots.Forget(c.GridSlot);
         _freeSlots.Push(c.GridSlot);
@@ -79,6 +85,8 @@ internal sealed class SpatialGrid
     /// <summary>Cell entries carry the layer bit, so the collider is filed again.</summary>
     public void SetLayer(Collider c)
     {
+        CountLayer(BitOperations.TrailingZeroCount(_info[c.GridSlot].LayerBit), -1);
+        CountLayer(c.CachedLayer, 1);
         Unfile(c);
         _info[c.GridSlot].LayerBit = 1u << (c.CachedLayer & 31);
         File(c);
@@ -104,6 +112,18 @@ internal sealed class SpatialGrid
         else
         {
             FileLarge(c);
+        }
+    }
+
+    /// <summary>Takes every filed collider's current bounds.</summary>
+    public void UpdateAll()
+    {
+        for (var i = 0; i < _slots.Count; i++)
+        {
+            if (_slots[i] is { } c)
+            {
+                Update(c);
+            }
         }
     }
 
@@ -327,6 +347,12 @@ internal sealed class SpatialGrid
                 results.Add(_slots[slot]);
             }
         }
+    }
+
+    private void CountLayer(int layer, int change)
+    {
+        var count = _layerCounts[layer & 31] += change;
+        Layers = count > 0 ? Layers | (1u << (layer & 31)) : Layers & ~(1u << (layer & 31));
     }
 
     private void File(Collider c)

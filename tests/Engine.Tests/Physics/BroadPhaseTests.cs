@@ -11,15 +11,19 @@ public sealed class BroadPhaseTests
     /// kinematic, that are teleported, moved, turned, resized, switched off and on and moved between layers
     /// step after step. After every step the overlaps the messages describe must equal a check of every
     /// pair, and a world using a plain scan instead of the grid must hear the same messages and ray hits.
+    /// Far apart, half the scene lies beyond the reach of the grid's window of cells; drifting, the scene
+    /// leaves its cells behind step by step, as play moving along the track does.
     /// </summary>
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void Random_scenes_find_the_same_overlaps_as_checking_every_pair(int seed)
+    [InlineData(1, 0f, 0f)]
+    [InlineData(2, 0f, 0f)]
+    [InlineData(3, 0f, 0f)]
+    [InlineData(4, 9000f, 0f)]
+    [InlineData(5, 0f, 6f)]
+    public void Random_scenes_find_the_same_overlaps_as_checking_every_pair(int seed, float apart, float drift)
     {
-        var grid = new RandomScene(seed, bruteForce: false);
-        var plain = new RandomScene(seed, bruteForce: true);
+        var grid = new RandomScene(seed, bruteForce: false, apart, drift);
+        var plain = new RandomScene(seed, bruteForce: true, apart, drift);
         var rays = new Random(seed * 31);
         var gridHits = new RaycastHit[64];
         var plainHits = new RaycastHit[64];
@@ -35,7 +39,7 @@ public sealed class BroadPhaseTests
             Assert.Equal(plain.Scene.Log, grid.Scene.Log);
             for (var r = 0; r < 5; r++)
             {
-                var origin = RandomScene.Point(rays, 25f);
+                var origin = RandomScene.Point(rays, 25f) + grid.Travelled;
                 var direction = RandomScene.Point(rays, 1f);
                 var length = r == 0 ? float.PositiveInfinity : (float)rays.NextDouble() * 40f;
                 var n = grid.Scene.Physics.RaycastNonAlloc(origin, direction, gridHits, length);
@@ -46,7 +50,98 @@ public sealed class BroadPhaseTests
             }
         }
 
-        Assert.True(grid.Scene.Count("enter") > 100, $"only {grid.Scene.Count("enter")} enters");
+        // A scene split in two meets about half as often.
+        var enough = apart > 0f ? 50 : 100;
+        Assert.True(grid.Scene.Count("enter") > enough, $"only {grid.Scene.Count("enter")} enters");
+    }
+
+    /// <summary>
+    /// Balls that pass through one another fly for stretches of steps that no query looks for them in,
+    /// then rays, overlap queries and a trigger swept over the field look for them at once; all must find
+    /// them where they are now, as a world with a plain scan does, and then again after the next stretch.
+    /// </summary>
+    [Fact]
+    public void Dynamic_bodies_nothing_looked_for_are_found_where_they_are_now()
+    {
+        var grid = Balls(bruteForce: false);
+        var plain = Balls(bruteForce: true);
+        var rays = new Random(5);
+        var gridHits = new RaycastHit[64];
+        var plainHits = new RaycastHit[64];
+        var found = new Collider[8];
+        var probes = 0;
+
+        for (var frame = 1; frame <= 200; frame++)
+        {
+            var probing = frame % 25 == 0;
+            // The sweeper jumps into the field on probe frames and away again after; it rests in between.
+            if (probing || frame % 25 == 1)
+            {
+                var sweeperAt = probing ? new Vector3(-9f + frame % 100 * 0.18f, 0f, 0f) : new Vector3(0f, 0f, 500f);
+                grid.Sweeper.MovePosition(sweeperAt);
+                plain.Sweeper.MovePosition(sweeperAt);
+            }
+
+            grid.Scene.Frame();
+            plain.Scene.Frame();
+            Assert.Equal(plain.Scene.Log, grid.Scene.Log);
+            if (!probing)
+            {
+                continue;
+            }
+
+            probes++;
+            foreach (var ball in grid.Balls)
+            {
+                var n = grid.Scene.Physics.OverlapSphereNonAlloc(ball.Position, 0.01f, found, BallMask);
+                Assert.Contains(ball.GetComponent<Collider>(), found.Take(n));
+            }
+
+            for (var r = 0; r < 10; r++)
+            {
+                var origin = RandomScene.Point(rays, 9f) * new Vector3(1f, 0f, 1f);
+                var angle = (float)(rays.NextDouble() * Math.PI * 2);
+                var direction = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
+                var n = grid.Scene.Physics.RaycastNonAlloc(origin, direction, gridHits, 30f, BallMask);
+                var m = plain.Scene.Physics.RaycastNonAlloc(origin, direction, plainHits, 30f, BallMask);
+                Assert.Equal(
+                    plainHits.Take(m).Select(h => (h.Collider.Name, h.Distance)).Order(),
+                    gridHits.Take(n).Select(h => (h.Collider.Name, h.Distance)).Order());
+            }
+        }
+
+        Assert.Equal(8, probes);
+        var caught = grid.Scene.Log.Count(m => m.Receiver == "sweeper" && m.Kind == "enter");
+        Assert.True(caught >= 10, $"the sweeper caught only {caught} balls");
+    }
+
+    private const int BallLayer = 1;
+
+    private const int BallMask = 1 << BallLayer;
+
+    private static (PhysicsScene Scene, List<Rigidbody> Balls, Rigidbody Sweeper) Balls(bool bruteForce)
+    {
+        var random = new Random(3);
+        var scene = new PhysicsScene();
+        scene.Physics.BruteForce = bruteForce;
+        scene.Physics.Layers.IgnoreCollision(BallLayer, BallLayer);
+        scene.Box("north", new Vector3(0f, 0f, 10f), new Vector3(20f, 2f, 0.5f));
+        scene.Box("south", new Vector3(0f, 0f, -10f), new Vector3(20f, 2f, 0.5f));
+        scene.Box("east", new Vector3(10f, 0f, 0f), new Vector3(0.5f, 2f, 20f));
+        scene.Box("west", new Vector3(-10f, 0f, 0f), new Vector3(0.5f, 2f, 20f));
+        var balls = new List<Rigidbody>();
+        for (var i = 0; i < 30; i++)
+        {
+            var angle = (float)(random.NextDouble() * Math.PI * 2);
+            var speed = 5f + (float)random.NextDouble() * 40f;
+            var ball = scene.Sphere($"ball{i}", RandomScene.Point(random, 8f) * new Vector3(1f, 0f, 1f), 0.2f, Motion.Dynamic,
+                velocity: new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * speed, layer: BallLayer);
+            balls.Add(ball.GetComponent<Rigidbody>()!);
+        }
+
+        var sweeper = scene.Box("sweeper", new Vector3(0f, 0f, 500f), new Vector3(1.5f, 2f, 20f), Motion.Kinematic, trigger: true,
+            layer: 2);
+        return (scene, balls, sweeper.GetComponent<Rigidbody>()!);
     }
 
     [Fact]
@@ -155,8 +250,12 @@ public sealed class BroadPhaseTests
         private readonly Random _random;
         private readonly List<GameObject> _objects = new();
 
-        public RandomScene(int seed, bool bruteForce)
+        private readonly List<Vector3> _homes = new();
+        private readonly float _drift;
+
+        public RandomScene(int seed, bool bruteForce, float apart = 0f, float drift = 0f)
         {
+            _drift = drift;
             _random = new Random(seed);
             Scene.Physics.BruteForce = bruteForce;
             Scene.Physics.Layers.IgnoreCollision(1, 2);
@@ -169,6 +268,8 @@ public sealed class BroadPhaseTests
                         rotation: RandomTurn())
                     : Scene.Sphere($"c{i}", position, 0.1f + (float)_random.NextDouble() * 1.4f, motion, trigger: true);
                 _objects.Add(go);
+                _homes.Add(i % 2 == 1 ? new Vector3(apart, 0f, apart * 0.7f) : Vector3.Zero);
+                go.Transform.Position += _homes[i];
             }
 
             // Wider than the grid files cell by cell.
@@ -176,10 +277,14 @@ public sealed class BroadPhaseTests
             {
                 _objects.Add(Scene.Box($"huge{i}", Point(_random, 20f), new Vector3(40f, 1f, 30f), Motion.Kinematic, trigger: true,
                     rotation: RandomTurn()));
+                _homes.Add(Vector3.Zero);
             }
         }
 
         public PhysicsScene Scene { get; } = new();
+
+        /// <summary>How far the drift has carried the scene.</summary>
+        public Vector3 Travelled { get; private set; }
 
         public static Vector3 Point(Random random, float size) =>
             new((float)(random.NextDouble() * 2 - 1) * size, (float)(random.NextDouble() * 2 - 1) * size,
@@ -187,9 +292,19 @@ public sealed class BroadPhaseTests
 
         public void Mutate()
         {
+            if (_drift != 0f)
+            {
+                Travelled += new Vector3(0f, 0f, _drift);
+                foreach (var o in _objects)
+                {
+                    o.Transform.Position += new Vector3(0f, 0f, _drift);
+                }
+            }
+
             for (var k = 0; k < 15; k++)
             {
-                var go = _objects[_random.Next(_objects.Count)];
+                var index = _random.Next(_objects.Count);
+                var go = _objects[index];
                 var collider = go.GetComponent<Collider>()!;
                 switch (_random.Next(8))
                 {
@@ -197,7 +312,7 @@ public sealed class BroadPhaseTests
                         go.Transform.Position += Point(_random, 1f) * new Vector3(1f, 0.2f, 1f);
                         break;
                     case 1:
-                        go.Transform.Position = Point(_random, 22f) * new Vector3(1f, 0.1f, 1f);
+                        go.Transform.Position = Point(_random, 22f) * new Vector3(1f, 0.1f, 1f) + _homes[index] + Travelled;
                         break;
                     case 2:
                         go.GetComponent<Rigidbody>()?.MovePosition(go.Transform.Position + Point(_random, 2f));
