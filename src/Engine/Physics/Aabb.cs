@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace VolleyLane.Engine.Physics;
 
@@ -28,9 +30,10 @@ internal readonly struct Aabb
         Min.X <= other.Min.X && Min.Y <= other.Min.Y && Min.Z <= other.Min.Z &&
         Max.X >= other.Max.X && Max.Y >= other.Max.Y && Max.Z >= other.Max.Z;
 
-    // Touching counts here: the narrow phase decides strictly.
+    // Touching counts here: the narrow phase decides strictly. The three axes are compared at once; the
+    // fourth lane is zero on both sides and always passes.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Overlaps(in Aabb other) =>
-        Min.X <= other.Max.X && Max.X >= other.Min.X &&
-        Min.Y <= other.Max.Y && Max.Y >= other.Min.Y &&
-        Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
+        Vector128.LessThanOrEqualAll(Min.AsVector128(), other.Max.AsVector128()) &&
+        Vector128.GreaterThanOrEqualAll(Max.AsVector128(), other.Min.AsVector128());
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace VolleyLane.Engine.Physics;
 
 /// <summary>
@@ -27,6 +29,7 @@ internal sealed class CellIndex
 
     public int Count { get; private set; }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool TryGetValue(int x, int z, out int index)
     {
         var dx = (uint)(x - _x0);

@@ -163,7 +163,11 @@ internal sealed class SpatialGrid
             }
         }
 
-        OfferLarge(box, layerMask, results);
+        if (_large.Count > 0)
+        {
+            OfferLarge(box, layerMask, results);
+        }
+
         return true;
     }
 
