@@ -31,9 +31,20 @@ internal sealed class MessageDispatcher
 
     public void CollisionEnter(in PhysicsEvent e)
     {
-        CollisionEnter(e.Low, e.LowExtra, new Collision(new ContactPoint(e.Point, e.Normal, e.Separation, e.Low, e.High)));
-        CollisionEnter(e.High, e.HighExtra, new Collision(new ContactPoint(e.Point, -e.Normal, e.Separation, e.High, e.Low)));
+        // Most contacts have no listener on either side: skip building what nobody hears.
+        if (Hears(e.Low, e.LowExtra, MessageKinds.CollisionEnter))
+        {
+            CollisionEnter(e.Low, e.LowExtra, new Collision(new ContactPoint(e.Point, e.Normal, e.Separation, e.Low, e.High)));
+        }
+
+        if (Hears(e.High, e.HighExtra, MessageKinds.CollisionEnter))
+        {
+            CollisionEnter(e.High, e.HighExtra, new Collision(new ContactPoint(e.Point, -e.Normal, e.Separation, e.High, e.Low)));
+        }
     }
+
+    private static bool Hears(Collider self, GameObject? extra, MessageKinds kind) =>
+        (HandlersOf(self) & kind) != 0 || (extra is not null && extra != self.GameObject);
 
     private void Trigger(Collider self, GameObject? extra, Collider other, bool enter)
     {

@@ -17,6 +17,18 @@ internal sealed class PairTable
 
     public bool TryGetIndex(ulong key, out int index) => _index.TryGetValue((long)key, out index);
 
+    /// <summary>As <see cref="TryGetIndex"/>, trying first where the pair was put: it stays there unless pairs were removed since.</summary>
+    public bool TryGetIndex(ulong key, int hint, out int index)
+    {
+        if ((uint)hint < (uint)_items.Count && _items[hint].Key == key)
+        {
+            index = hint;
+            return true;
+        }
+
+        return TryGetIndex(key, out index);
+    }
+
     public void Add(in PairRecord record)
     {
         _index.Add((long)record.Key, _items.Count);

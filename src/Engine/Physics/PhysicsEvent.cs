@@ -22,4 +22,7 @@ internal struct PhysicsEvent
 
     /// <summary>Raised by a path passing into a trigger: the pair may have to exit again in the same step.</summary>
     public bool Crossing;
+
+    /// <summary>Where the pair was put in the pair table, to find it again without a lookup.</summary>
+    public int PairIndex;
 }

@@ -106,7 +106,7 @@ public sealed partial class PhysicsWorld
             {
                 ref readonly var e = ref _enters.At(i);
                 // A pair dropped before its turn (a collider switched off by an earlier handler) never entered.
-                if (!_pairs.TryGetIndex(e.Key, out var at) || _pairs[at].Entered)
+                if (!_pairs.TryGetIndex(e.Key, e.PairIndex, out var at) || _pairs[at].Entered)
                 {
                     continue;
                 }
@@ -128,7 +128,7 @@ public sealed partial class PhysicsWorld
             for (var i = 0; i < _enters.Count; i++)
             {
                 ref readonly var e = ref _enters.At(i);
-                if (e.Crossing && _pairs.TryGetIndex(e.Key, out var at) && _pairs[at].Transient && _pairs[at].Entered)
+                if (e.Crossing && _pairs.TryGetIndex(e.Key, e.PairIndex, out var at) && _pairs[at].Transient && _pairs[at].Entered)
                 {
                     _pairs.RemoveAt(at);
                     _dispatcher.TriggerExit(e);
@@ -167,8 +167,9 @@ public sealed partial class PhysicsWorld
         var aLow = a.Id < b.Id;
         var low = aLow ? a : b;
         var high = aLow ? b : a;
-        _pairs.Add(new PairRecord { Key = key, Low = low, High = high, Kind = kind, SeenStep = _step, Transient = crossing });
         var e = MakeEvent(key, low, high, kind);
+        e.PairIndex = _pairs.Count;
+        _pairs.Add(new PairRecord { Key = key, Low = low, High = high, Kind = kind, SeenStep = _step, Transient = crossing });
         e.Normal = aLow ? contact.Normal : -contact.Normal;
         e.Point = contact.Point;
         e.Separation = -contact.Depth;
