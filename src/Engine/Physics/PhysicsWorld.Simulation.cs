@@ -176,7 +176,7 @@ public sealed partial class PhysicsWorld
         var r = s.SphereRadius;
         var v = body.Velocity;
 
-        // One query covers the start and the straight path; another is made only once the path bends.
+        // One query covers the start and the straight path; another is made only once the path bends out of it.
         var searched = Aabb.Swept(c, r, v * dt);
         var mask = Layers.CollisionMask(s.CachedLayer);
         Query(searched, mask);
@@ -206,7 +206,8 @@ public sealed partial class PhysicsWorld
                 break;
             }
 
-            if (bent)
+            // A leg that stays inside the box already searched meets nothing that is not among the candidates.
+            if (bent && !searched.Contains(Aabb.Swept(c, r, d)))
             {
                 searched = Aabb.Swept(c, r, d);
                 Query(searched, mask);
