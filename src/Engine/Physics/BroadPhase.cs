@@ -24,9 +24,11 @@ internal sealed class BroadPhase
 
     public float CellSize => _settled.CellSize;
 
-    public void Insert(Collider c)
+    /// <param name="c">The collider.</param>
+    /// <param name="moving">Whether it belongs with the dynamic bodies; only where it is filed first depends on it.</param>
+    public void Insert(Collider c, bool moving)
     {
-        c.InMovingGrid = IsMoving(c);
+        c.InMovingGrid = moving;
         GridOf(c).Insert(c);
     }
 
@@ -112,7 +114,6 @@ internal sealed class BroadPhase
     private void Move(Collider c)
     {
         GridOf(c).Remove(c);
-        c.InMovingGrid = !c.InMovingGrid;
-        GridOf(c).Insert(c);
+        Insert(c, !c.InMovingGrid);
     }
 }

@@ -12,8 +12,9 @@ internal sealed class CellStore
 
     private readonly Stack<int> _freeCells = new();
     private readonly Stack<int>[] _freeRegions = new Stack<int>[SizeClasses];
-    private CellEntry[] _pool = new CellEntry[1024];
-    private Cell[] _cells = new Cell[64];
+    // Room for a play field's worth of cells from the start, so that play does not grow them bit by bit.
+    private CellEntry[] _pool = new CellEntry[4096];
+    private Cell[] _cells = new Cell[512];
     private int _poolEnd;
     private int _cellEnd;
 

@@ -166,7 +166,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         SetBody(c, FindBody(c));
         if (!_bruteForce)
         {
-            _grid.Insert(c);
+            _grid.Insert(c, WillBeDynamic(c));
         }
 
         MarkMoved(c);
@@ -290,6 +290,34 @@ public sealed partial class PhysicsWorld : IWorldSystem
         return null;
     }
 
+    /// <summary>
+    /// Whether the collider's body is, or is about to be, a dynamic one: an object's components wake in
+    /// order, so a bullet's sphere is switched on just before its body, and is filed with the moving ones
+    /// from the start rather than in the other grid for a moment (which would fill it with cells along the
+    /// whole path of play).
+    /// </summary>
+    private static bool WillBeDynamic(Collider c)
+    {
+        if (c.Body is not null)
+        {
+            return c.Body.IsDynamic;
+        }
+
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Rigidbody { Enabled: true } body)
+                {
+                    return !body.IsKinematic;
+                }
+            }
+        }
+
+        return false;
+    }
+
     private static void SetBody(Collider c, Rigidbody? body)
     {
         if (c.Body == body)
@@ -313,7 +341,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            _grid.Insert(c);
+            _grid.Insert(c, c.Body is { IsDynamic: true });
         }
     }
 

@@ -60,6 +60,11 @@ internal sealed class SpatialGrid
         else
         {
             slot = _slots.Count;
+            if (slot > CellEntry.MaxSlot)
+            {
+                throw new InvalidOperationException("Too many colliders for the broad phase.");
+            }
+
             _slots.Add(c);
             if (slot == _info.Length)
             {
@@ -279,7 +284,7 @@ internal sealed class SpatialGrid
         var info = _info;
         foreach (ref readonly var e in cell)
         {
-            if ((e.LayerBit & layerMask) == 0)
+            if (!e.InMask(layerMask))
             {
                 continue;
             }
@@ -307,7 +312,7 @@ internal sealed class SpatialGrid
         var info = _info;
         foreach (ref readonly var e in cell)
         {
-            if ((e.LayerBit & layerMask) == 0)
+            if (!e.InMask(layerMask))
             {
                 continue;
             }
@@ -384,7 +389,7 @@ internal sealed class SpatialGrid
         c.CellZ0 = z0;
         c.CellX1 = x1;
         c.CellZ1 = z1;
-        var entry = new CellEntry { Slot = c.GridSlot, LayerBit = _info[c.GridSlot].LayerBit, Shared = x1 > x0 || z1 > z0 };
+        var entry = new CellEntry(c.GridSlot, BitOperations.TrailingZeroCount(_info[c.GridSlot].LayerBit), x1 > x0 || z1 > z0);
         for (var x = x0; x <= x1; x++)
         {
             for (var z = z0; z <= z1; z++)
