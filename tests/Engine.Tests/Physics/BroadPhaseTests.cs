@@ -11,7 +11,7 @@ public sealed class BroadPhaseTests
     /// kinematic, that are teleported, moved, turned, resized, switched off and on and moved between layers
     /// step after step. After every step the overlaps the messages describe must equal a check of every
     /// pair, and a world using a plain scan instead of the grid must hear the same messages and ray hits.
-    /// Far apart, half the scene lies beyond the reach of the grid's window of cells; drifting, the scene
+    /// Split, half the scene lies thousands of cells from the other half; drifting, the scene
     /// leaves its cells behind step by step, as play moving along the track does.
     /// </summary>
     [Theory]
