@@ -67,6 +67,9 @@ public sealed class World
 
     public Log Log { get; }
 
+    /// <summary>Changes whenever a component is added to or removed from any object: a cache of what objects hold stays good while it does not.</summary>
+    internal int ComponentsVersion { get; set; }
+
     public GameTime Time { get; }
 
     public InputState Input { get; }

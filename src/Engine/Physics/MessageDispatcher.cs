@@ -12,10 +12,15 @@ namespace VolleyLane.Engine.Physics;
 /// </summary>
 internal sealed class MessageDispatcher
 {
+    private readonly World _world;
     private readonly Log _log;
     private readonly List<Component> _recipients = new();
 
-    public MessageDispatcher(Log log) => _log = log;
+    public MessageDispatcher(World world)
+    {
+        _world = world;
+        _log = world.Log;
+    }
 
     public void TriggerEnter(in PhysicsEvent e)
     {
@@ -43,7 +48,7 @@ internal sealed class MessageDispatcher
         }
     }
 
-    private static bool Hears(Collider self, GameObject? extra, MessageKinds kind) =>
+    private bool Hears(Collider self, GameObject? extra, MessageKinds kind) =>
         (HandlersOf(self) & kind) != 0 || (extra is not null && extra != self.GameObject);
 
     private void Trigger(Collider self, GameObject? extra, Collider other, bool enter)
@@ -125,14 +130,18 @@ internal sealed class MessageDispatcher
         : typeof(T) == typeof(ITriggerExitHandler) ? MessageKinds.TriggerExit
         : MessageKinds.CollisionEnter;
 
-    /// <summary>Most objects handle no messages at all; knowing that spares a walk over their components per message.</summary>
-    private static MessageKinds HandlersOf(Collider self)
+    /// <summary>
+    /// Most objects handle no messages at all; knowing that spares a walk over their components per message.
+    /// The world's count of component changes says whether the cache still holds without reading the object.
+    /// </summary>
+    private MessageKinds HandlersOf(Collider self)
     {
-        var go = self.GameObject;
-        if (self.HandlersVersion == go.ComponentsVersion)
+        if (self.HandlersVersion == _world.ComponentsVersion)
         {
             return self.Handlers;
         }
+
+        var go = self.GameObject;
 
         var kinds = MessageKinds.None;
         var components = go.Components;
@@ -156,7 +165,7 @@ internal sealed class MessageDispatcher
         }
 
         self.Handlers = kinds;
-        self.HandlersVersion = go.ComponentsVersion;
+        self.HandlersVersion = _world.ComponentsVersion;
         return kinds;
     }
 

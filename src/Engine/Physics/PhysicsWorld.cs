@@ -72,7 +72,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
     internal PhysicsWorld(World world)
     {
         Layers = new PhysicsLayers(MarkAllMoved);
-        _dispatcher = new MessageDispatcher(world.Log);
+        _dispatcher = new MessageDispatcher(world);
     }
 
     public PhysicsLayers Layers { get; }

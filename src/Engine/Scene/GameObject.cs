@@ -55,9 +55,6 @@ public sealed class GameObject : EngineObject
 
     internal IReadOnlyList<Component> Components => _components;
 
-    /// <summary>Changes whenever a component is added or removed, so that systems may cache what they found here.</summary>
-    internal int ComponentsVersion { get; private set; }
-
     public bool CompareTag(string tag) => Tag == tag;
 
     public void SetActive(bool value)
@@ -84,7 +81,7 @@ public sealed class GameObject : EngineObject
 
         component.GameObject = this;
         _components.Add(component);
-        ComponentsVersion++;
+        World.ComponentsVersion++;
         World.OnComponentAdded(component);
         return component;
     }
@@ -183,7 +180,7 @@ public sealed class GameObject : EngineObject
     internal void RemoveComponent(Component component)
     {
         _components.Remove(component);
-        ComponentsVersion++;
+        World.ComponentsVersion++;
     }
 
     internal void OnHierarchyActivationMaybeChanged(bool wasActive)

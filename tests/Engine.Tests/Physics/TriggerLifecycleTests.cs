@@ -161,6 +161,40 @@ public sealed class TriggerLifecycleTests
         scene.AssertTriggerPairing();
     }
 
+    /// <summary>Who handles messages is remembered per collider; a handler added or removed later must be heard or left out from then on.</summary>
+    [Fact]
+    public void Handlers_added_or_removed_after_the_first_messages_are_heard_or_left_out_from_then_on()
+    {
+        var scene = new PhysicsScene();
+        var zone = scene.Box("zone", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true);
+        var ball = scene.World.CreateObject("ball");
+        ball.AddComponent<SphereCollider>().Radius = 0.3f;
+        ball.AddComponent<Rigidbody>().IsKinematic = true;
+        var body = ball.GetComponent<Rigidbody>()!;
+        void Pass()
+        {
+            body.MovePosition(Vector3.Zero);
+            scene.Frame();
+            body.MovePosition(new Vector3(10f, 0f, 0f));
+            scene.Frame();
+        }
+
+        Pass();
+        Assert.DoesNotContain(scene.Log, m => m.Receiver == "ball");
+
+        var late = ball.AddComponent<MessageRecorder>();
+        late.Log = scene.Log;
+        Pass();
+        Assert.Equal(new[] { "enter", "exit" }, scene.Log.Where(m => m.Receiver == "ball").Select(m => m.Kind));
+
+        scene.World.Destroy(late);
+        scene.World.Destroy(zone.GetComponent<MessageRecorder>());
+        scene.World.EndFrame();
+        scene.Log.Clear();
+        Pass();
+        Assert.Empty(scene.Log);
+    }
+
     [Fact]
     public void Destroying_and_instantiating_inside_handlers_is_safe()
     {
