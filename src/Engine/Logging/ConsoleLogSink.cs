@@ -5,13 +5,13 @@ public sealed class ConsoleLogSink : ILogSink
 {
     public LogLevel MinimumLevel { get; init; } = LogLevel.Info;
 
-    public void Write(LogLevel level, string message, string? context)
+    public void Write(LogLevel level, ReadOnlySpan<char> message, ReadOnlySpan<char> context)
     {
         if (level < MinimumLevel)
         {
             return;
         }
 
-        Console.Error.WriteLine(LogLine.Format(level, message, context));
+        Console.Error.Write(LogLine.Format(level, message, context));
     }
 }

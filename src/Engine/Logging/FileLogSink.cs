@@ -31,7 +31,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public bool IsOpen => _writer is not null;
 
-    public void Write(LogLevel level, string message, string? context)
+    public void Write(LogLevel level, ReadOnlySpan<char> message, ReadOnlySpan<char> context)
     {
         if (_writer is null)
         {
@@ -40,7 +40,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
         try
         {
-            _writer.WriteLine(LogLine.Format(level, message, context));
+            _writer.Write(LogLine.Format(level, message, context));
         }
         catch (IOException)
         {

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Text.Json;
+using Microsoft.Win32.SafeHandles;
 using VolleyLane.Engine.Logging;
 
 namespace VolleyLane.Game.Analytics;
@@ -32,6 +33,7 @@ public sealed class JsonLinesEventService : IEventService
     private readonly TimeProvider _time;
     private readonly ArrayBufferWriter<byte> _line = new(512);
     private readonly Utf8JsonWriter _json;
+    private SafeFileHandle? _file;
     private bool _failing;
 
     // Whether the file is known to end with a whole line; a crash or a failed write may have cut the last one.
@@ -60,6 +62,8 @@ public sealed class JsonLinesEventService : IEventService
         }
         catch (Exception e)
         {
+            // Opened again for the next event: the file may have been the trouble.
+            Close();
             _tailChecked = false;
             if (!_failing)
             {
@@ -104,31 +108,46 @@ public sealed class JsonLinesEventService : IEventService
         _line.Advance(1);
     }
 
+    // The file stays open between events: opening it for each one cost a handful of objects per event.
+    // Writes go straight to the file at its end, so each line is in it when the call returns.
     private void Append(ReadOnlySpan<byte> line)
     {
-        Directory.CreateDirectory(_directory);
-        var current = new FileInfo(FilePath);
-        if (current.Exists && current.Length > 0 && current.Length + line.Length > MaxBytes)
+        var file = _file ??= Open();
+        var length = RandomAccess.GetLength(file);
+        if (length > 0 && length + line.Length > MaxBytes)
         {
+            Close();
             File.Move(FilePath, RotatedFilePath, overwrite: true);
             _tailChecked = true;
+            file = _file = Open();
+            length = RandomAccess.GetLength(file);
         }
 
-        // Unbuffered: the line goes to the file in one write, and nothing is left in memory.
-        using var stream = new FileStream(FilePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
-        var length = stream.Length;
         if (!_tailChecked && length > 0)
         {
-            stream.Seek(-1, SeekOrigin.End);
-            if (stream.ReadByte() != NewLine)
+            Span<byte> last = stackalloc byte[1];
+            if (RandomAccess.Read(file, last, length - 1) == 1 && last[0] != NewLine)
             {
                 // Close the cut line, so that this event stays readable on a line of its own.
-                stream.Write([NewLine]);
+                last[0] = NewLine;
+                RandomAccess.Write(file, last, length);
+                length++;
             }
         }
 
-        stream.Seek(0, SeekOrigin.End);
-        stream.Write(line);
+        RandomAccess.Write(file, line, length);
         _tailChecked = true;
+    }
+
+    private SafeFileHandle Open()
+    {
+        Directory.CreateDirectory(_directory);
+        return File.OpenHandle(FilePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+    }
+
+    private void Close()
+    {
+        _file?.Dispose();
+        _file = null;
     }
 }

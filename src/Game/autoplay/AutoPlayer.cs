@@ -189,6 +189,8 @@ public sealed class AutoPlayer : Component, IUpdateHandler
 
     private void OnLevelLoaded()
     {
+        // Read now too, so the lists grow to the new level's size in the loading frame and not in play.
+        CollectEnemies();
         _enemiesDirty = true;
         _laneX = 0f;
     }

@@ -76,7 +76,7 @@ public sealed class CameraFovAdjuster : Component, IUpdateHandler
         World.Tweens.Kill(thisCamera);
         var size = Fit(metaData.MinorLevelIndex == 1 ? FirstLevelFov : LevelFov);
         thisCamera.OrthographicSize = size;
-        C.Log("Set OrthographicSize to: " + size, this);
+        C.Log($"Set OrthographicSize to: {size}", this);
     }
 
     private float Fit(float fov)
@@ -91,6 +91,6 @@ public sealed class CameraFovAdjuster : Component, IUpdateHandler
     {
         var size = Fit(fov);
         World.Tweens.To(thisCamera, static c => c.OrthographicSize, static (c, v) => c.OrthographicSize = v, size, TweenSeconds);
-        C.Log("Animate OrthographicSize to: " + size, this);
+        C.Log($"Animate OrthographicSize to: {size}", this);
     }
 }

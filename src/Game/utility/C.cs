@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using VolleyLane.Engine.Logging;
 
 namespace VolleyLane.Game.Utility;
 
@@ -11,6 +12,20 @@ public static class C
 {
     [Conditional("ENABLE_LOGS")]
     public static void Log(string message, object? context = null) => GameWorld.CurrentOrNull?.Log.Info(message, context);
+
+    /// <summary>An interpolated line, formatted without making a string.</summary>
+    [Conditional("ENABLE_LOGS")]
+    public static void Log(ref LogMessage message, object? context = null)
+    {
+        if (GameWorld.CurrentOrNull is { } world)
+        {
+            world.Log.Info(ref message, context);
+        }
+        else
+        {
+            message.Release();
+        }
+    }
 
     [Conditional("ENABLE_LOGS")]
     public static void LogFormat(string format, params object?[] values) =>

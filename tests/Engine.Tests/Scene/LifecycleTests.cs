@@ -188,7 +188,7 @@ public sealed class LifecycleTests
     [Fact]
     public void A_component_that_throws_is_logged_and_the_frame_goes_on()
     {
-        var sink = new Logging.MemoryLogSink();
+        var sink = new Engine.Logging.MemoryLogSink();
         _world.Log.AddSink(sink);
         AddProbe(_world.CreateObject("bad"), "bad").OnUpdate = _ => throw new InvalidOperationException("boom");
         AddProbe(_world.CreateObject("good"), "good");

@@ -29,12 +29,28 @@ public static class UpdateSystem
     private static readonly HashSet<ILateUpdatable> _lateUpdateRemoveBuffer = UpdateBuffers.NewSet<ILateUpdatable>();
 
     private static World? _world;
+    private static int _reservedUpdatePlaces;
 
     /// <summary>A factor of this system only, on top of the engine's own time scale.</summary>
     public static float TimeScale { get; set; } = 1f;
 
     /// <summary>The sum of every scaled per-frame delta, this frame's included.</summary>
     public static float TimeTotal { get; private set; }
+
+    /// <summary>
+    /// Keeps a place in the per-frame set for an element that joins in bursts with others of its kind (the
+    /// coins of a flight), so that the burst grows no set in play. <see cref="ReleaseUpdatePlace"/> gives it back.
+    /// </summary>
+    public static void ReserveUpdatePlace()
+    {
+        _reservedUpdatePlaces++;
+        var places = _updatables.Count + _reservedUpdatePlaces;
+        _updatables.EnsureCapacity(places);
+        _updateInsertBuffer.EnsureCapacity(places);
+        _updateRemoveBuffer.EnsureCapacity(places);
+    }
+
+    public static void ReleaseUpdatePlace() => _reservedUpdatePlaces = Math.Max(0, _reservedUpdatePlaces - 1);
 
     public static void StartUpdate(IUpdatable element) => UpdateBuffers.Start(_updateInsertBuffer, _updateRemoveBuffer, element);
 
@@ -79,6 +95,7 @@ public static class UpdateSystem
     internal static void ResetForTests()
     {
         _world = null;
+        _reservedUpdatePlaces = 0;
         TimeScale = 1f;
         TimeTotal = 0f;
         UpdateBuffers.Clear(_updatables, _updateInsertBuffer, _updateRemoveBuffer);

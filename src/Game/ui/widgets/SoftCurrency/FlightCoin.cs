@@ -86,7 +86,14 @@ public sealed class FlightCoin : Component, IGenericPoolElement, IUpdatable
         PoolingExt.ReturnToPool(this);
     }
 
+    // Every coin that exists has its place in the per-frame set: a flight's coins join all at once.
+    protected override void Awake() => UpdateSystem.ReserveUpdatePlace();
+
     protected override void OnDisable() => this.StopUpdate();
 
-    protected override void OnDestroy() => PoolingExt.RemoveFromPool(this);
+    protected override void OnDestroy()
+    {
+        UpdateSystem.ReleaseUpdatePlace();
+        PoolingExt.RemoveFromPool(this);
+    }
 }

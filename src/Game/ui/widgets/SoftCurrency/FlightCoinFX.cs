@@ -83,7 +83,11 @@ public sealed class FlightCoinFX : Component, IUpdatable
     {
         var scope = _ltt ??= GetComponent<LifetimeScope>() ?? GameObject.AddComponent<LifetimeScope>();
         scope.Add(Hub.Cleanup.Subscribe(DecommissionCoins));
+        _coins.EnsureCapacity((int)MathF.Ceiling(_coinsToSpawn));
+        UpdateSystem.ReserveUpdatePlace();
     }
+
+    protected override void OnDestroy() => UpdateSystem.ReleaseUpdatePlace();
 
     protected override void OnDisable()
     {
