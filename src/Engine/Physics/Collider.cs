@@ -106,13 +106,21 @@ public abstract class Collider : Component
 
     internal abstract void UpdateWorldShape(in Matrix4x4 localToWorld);
 
-    protected internal override void Awake() => Transform.Moved += _onMoved;
+    protected internal override void Awake()
+    {
+        Transform.Moved += _onMoved;
+        World.Physics.ColliderCreated();
+    }
 
     protected internal override void OnEnable() => World.Physics.Register(this);
 
     protected internal override void OnDisable() => World.Physics.Unregister(this);
 
-    protected internal override void OnDestroy() => Transform.Moved -= _onMoved;
+    protected internal override void OnDestroy()
+    {
+        Transform.Moved -= _onMoved;
+        World.Physics.ColliderDestroyed();
+    }
 
     private protected void ShapeChanged() => Physics?.OnColliderMoved(this);
 

@@ -68,6 +68,8 @@ public sealed partial class PhysicsWorld : IWorldSystem
     private int _delivering;
     private int _step;
     private int _nextId;
+    private int _createdColliders;
+    private int _createdBodies;
 
     internal PhysicsWorld(World world)
     {
@@ -143,6 +145,26 @@ public sealed partial class PhysicsWorld : IWorldSystem
 
         Deliver();
     }
+
+    // The per-step lists are sized for every collider and body that exists, as the render lists are for
+    // every renderer: pooled platforms switched on in play then grow nothing.
+    internal void ColliderCreated()
+    {
+        _createdColliders++;
+        _colliders.EnsureCapacity(_createdColliders);
+        _dirty.EnsureCapacity(_createdColliders);
+        _moved.EnsureCapacity(_createdColliders);
+    }
+
+    internal void ColliderDestroyed() => _createdColliders--;
+
+    internal void BodyCreated()
+    {
+        _createdBodies++;
+        _bodies.EnsureCapacity(_createdBodies);
+    }
+
+    internal void BodyDestroyed() => _createdBodies--;
 
     internal void Register(Collider c)
     {

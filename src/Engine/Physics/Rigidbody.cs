@@ -88,7 +88,11 @@ public sealed class Rigidbody : Component
         HasPendingRotation = false;
     }
 
+    protected internal override void Awake() => World.Physics.BodyCreated();
+
     protected internal override void OnEnable() => World.Physics.AddBody(this);
+
+    protected internal override void OnDestroy() => World.Physics.BodyDestroyed();
 
     protected internal override void OnDisable() => World.Physics.RemoveBody(this);
 }
