@@ -19,6 +19,9 @@ public static class StringCache
     private static readonly NumberFormatInfo ThousandsCulture = EnUsNumbers();
     private static readonly StringBuilder SB = new();
 
+    // Every value from 0 to this one is in the plain cache: warming inside it costs nothing.
+    private static long _warmedThrough = -1;
+
     public static string GetString(long value)
     {
         if (!Cache.TryGetValue(value, out var text))
@@ -76,18 +79,25 @@ public static class StringCache
         return text;
     }
 
-    /// <summary>Empties every cache but the thousands one.</summary>
     /// <summary>Makes the plain strings of <paramref name="first"/> to <paramref name="last"/> now, while loading, so that showing them in play allocates nothing.</summary>
     public static void Warm(long first, long last)
     {
-        for (var value = first; value <= last; value++)
+        var from = first >= 0 && first <= _warmedThrough + 1 ? Math.Max(first, _warmedThrough + 1) : first;
+        for (var value = from; value <= last; value++)
         {
             GetString(value);
         }
+
+        if (from == _warmedThrough + 1 && last > _warmedThrough)
+        {
+            _warmedThrough = last;
+        }
     }
 
+    /// <summary>Empties every cache but the thousands one.</summary>
     public static void PurgeCache()
     {
+        _warmedThrough = -1;
         Cache.Clear();
         UIntCache.Clear();
         DotCache.Clear();

@@ -7,6 +7,7 @@ using VolleyLane.Game.Levels;
 
 namespace VolleyLane.Game.Tests.Content;
 
+[Collection("GameStatics")] // building rows warms the shared number strings
 public sealed class TrackBlocksTests
 {
     private readonly World _world = new();

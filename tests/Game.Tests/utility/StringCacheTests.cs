@@ -59,6 +59,24 @@ public sealed class StringCacheTests : IDisposable
     }
 
     [Fact]
+    public void Warm_AfterOverlappingRangesAndAPurge_StillCoversEveryValueAsked()
+    {
+        StringCache.Warm(0, 100);
+        StringCache.Warm(50, 200);
+        StringCache.PurgeCache();
+        StringCache.Warm(0, 150);
+        StringCache.Warm(120, 180);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var value = 0; value <= 180; value++)
+        {
+            StringCache.CachedString(value);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void PurgeCache_RemakesThePlainForms_ButKeepsTheThousandsOnes()
     {
         // Beyond the runtime's own small-number strings, so a remade string is a new object.

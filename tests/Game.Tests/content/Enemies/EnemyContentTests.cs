@@ -9,6 +9,7 @@ using VolleyLane.Game.Gameplay.Enemies;
 namespace VolleyLane.Game.Tests.Content.Enemies;
 
 /// <summary>The level blocks carry real rows, bosses and the warning, wired as the gameplay expects them.</summary>
+[Collection("GameStatics")] // building rows warms the shared number strings
 public sealed class EnemyContentTests
 {
     private readonly World _world = new();
