@@ -24,6 +24,13 @@ internal sealed class BroadPhase
 
     public float CellSize => _settled.CellSize;
 
+    /// <summary>Makes room in both grids: a collider can be filed in either as its body changes kind.</summary>
+    public void Reserve(int colliders)
+    {
+        _settled.Reserve(colliders);
+        _moving.Reserve(colliders);
+    }
+
     /// <param name="c">The collider.</param>
     /// <param name="moving">Whether it belongs with the dynamic bodies; only where it is filed first depends on it.</param>
     public void Insert(Collider c, bool moving)

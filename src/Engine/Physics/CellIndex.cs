@@ -13,6 +13,12 @@ internal sealed class CellIndex
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool TryGetValue(int x, int z, out int index) => _map.TryGetValue(Key(x, z), out index);
 
+    public void EnsureCapacity(int cells)
+    {
+        _map.EnsureCapacity(cells);
+        _keys.EnsureCapacity(cells);
+    }
+
     /// <summary>Adds a cell that is not in the index.</summary>
     public void Add(int x, int z, int index) => _map.Add(Key(x, z), index);
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace VolleyLane.Engine.Physics;
 
 /// <summary>
@@ -8,7 +10,7 @@ namespace VolleyLane.Engine.Physics;
 internal sealed class CellStore
 {
     private const int SizeClasses = 24;
-    private const int SmallestRegion = 4;
+    public const int SmallestRegion = 4;
 
     private readonly Stack<int> _freeCells = new();
     private readonly Stack<int>[] _freeRegions = new Stack<int>[SizeClasses];
@@ -24,6 +26,24 @@ internal sealed class CellStore
         {
             _freeRegions[i] = new Stack<int>();
         }
+
+        SizeFreeLists();
+    }
+
+    /// <summary>Grows now so that this many cells and entries fit without growing in play.</summary>
+    public void EnsureCapacity(int cells, int entries)
+    {
+        if (cells > _cells.Length)
+        {
+            Array.Resize(ref _cells, (int)BitOperations.RoundUpToPowerOf2((uint)cells));
+        }
+
+        if (entries > _pool.Length)
+        {
+            Array.Resize(ref _pool, (int)BitOperations.RoundUpToPowerOf2((uint)entries));
+        }
+
+        SizeFreeLists();
     }
 
     public int NewCell()
@@ -39,6 +59,7 @@ internal sealed class CellStore
             if (index == _cells.Length)
             {
                 Array.Resize(ref _cells, index * 2);
+                SizeFreeLists();
             }
         }
 
@@ -105,9 +126,21 @@ internal sealed class CellStore
         if (_poolEnd > _pool.Length)
         {
             Array.Resize(ref _pool, Math.Max(_pool.Length * 2, _poolEnd));
+            SizeFreeLists();
         }
 
         return start;
+    }
+
+    // A free list never holds more than fits in its array, so sizing it with the array means it never
+    // grows on its own in the middle of play.
+    private void SizeFreeLists()
+    {
+        _freeCells.EnsureCapacity(_cells.Length);
+        for (var i = 0; i < SizeClasses; i++)
+        {
+            _freeRegions[i].EnsureCapacity(_pool.Length / (SmallestRegion << i));
+        }
     }
 
     private struct Cell

@@ -50,6 +50,15 @@ internal sealed class KeyMap
         }
     }
 
+    /// <summary>Grows now so that <paramref name="count"/> keys fit without growing later.</summary>
+    public void EnsureCapacity(int count)
+    {
+        while (count * 2 > _keys.Length)
+        {
+            Grow();
+        }
+    }
+
     /// <summary>Adds a key that is not in the map.</summary>
     public void Add(long key, int value)
     {

@@ -154,6 +154,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         _colliders.EnsureCapacity(_createdColliders);
         _dirty.EnsureCapacity(_createdColliders);
         _moved.EnsureCapacity(_createdColliders);
+        _grid.Reserve(_createdColliders);
     }
 
     internal void ColliderDestroyed() => _createdColliders--;
@@ -355,6 +356,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
     private void Rebuild(float cellSize)
     {
         _grid = new BroadPhase(cellSize);
+        _grid.Reserve(_createdColliders);
         if (_bruteForce)
         {
             return;

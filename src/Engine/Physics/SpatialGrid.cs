@@ -20,6 +20,9 @@ internal sealed class SpatialGrid
     // Cell coordinates stay well inside int so that packing and stepping never overflow.
     private const float CoordinateLimit = 1e9f;
 
+    // A collider no wider than a cell straddles at most four; larger ones are few (the field's edges).
+    private const int CellsPerCollider = 4;
+
     private readonly CellIndex _cellIndex = new();
     private readonly CellStore _cells = new();
     private readonly Func<int, bool> _isEmpty;
@@ -48,6 +51,23 @@ internal sealed class SpatialGrid
 
     /// <summary>The layers of the colliders filed here, as a mask; a query for none of them can skip the grid.</summary>
     public uint Layers { get; private set; }
+
+    /// <summary>
+    /// Makes room for this many colliders, each touching a few cells, so that switching on colliders that
+    /// already exist, or moving them onto new cells, grows nothing in play.
+    /// </summary>
+    public void Reserve(int colliders)
+    {
+        var cells = colliders * CellsPerCollider;
+        _cellIndex.EnsureCapacity(cells);
+        _cells.EnsureCapacity(cells, cells * CellStore.SmallestRegion);
+        _slots.EnsureCapacity(colliders);
+        _freeSlots.EnsureCapacity(colliders);
+        if (colliders > _info.Length)
+        {
+            Array.Resize(ref _info, (int)BitOperations.RoundUpToPowerOf2((uint)colliders));
+        }
+    }
 
     public void Insert(Collider c)
     {

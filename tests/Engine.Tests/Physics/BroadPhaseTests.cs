@@ -202,6 +202,56 @@ public sealed class BroadPhaseTests
         Assert.True(scene.World.Roots.Sum(r => r.GetComponent<MessageCounter>()!.Count) > 100);
     }
 
+    /// <summary>
+    /// Pooled colliders all exist from the start; switched on a group at a time further and further along
+    /// the track, as rows come into view, they reach cells the grid has never held and must find room there.
+    /// </summary>
+    [Fact]
+    public void Switching_on_existing_colliders_along_new_cells_allocates_nothing()
+    {
+        var scene = new PhysicsScene();
+        var rows = new List<GameObject>();
+        for (var i = 0; i < 300; i++)
+        {
+            rows.Add(scene.Box("row" + i, new Vector3(i % 6 * 3f, 0f, 0f), Vector3.One));
+        }
+
+        // One round of switching on and off where they stand warms everything but the cells further on.
+        scene.Frame();
+        foreach (var row in rows)
+        {
+            row.SetActive(false);
+        }
+
+        scene.Frame();
+        for (var i = 0; i < rows.Count; i++)
+        {
+            rows[i].Transform.Position = new Vector3(i % 6 * 3f, 0f, 10f + i / 6 * 3f);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var group = 0; group < rows.Count / 6; group++)
+        {
+            for (var i = group * 6; i < group * 6 + 6; i++)
+            {
+                rows[i].SetActive(true);
+            }
+
+            if (group >= 4)
+            {
+                for (var i = (group - 4) * 6; i < (group - 4) * 6 + 6; i++)
+                {
+                    rows[i].SetActive(false);
+                }
+            }
+
+            scene.Frame();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, scene.Physics.OverlapBoxNonAlloc(new Vector3(0f, 0f, 10f + 49 * 3f), new Vector3(0.4f), Quaternion.Identity, new Collider[4]));
+    }
+
     private static (PhysicsScene Scene, List<Rigidbody> Bodies) Bouncing(int seed)
     {
         var random = new Random(seed);
