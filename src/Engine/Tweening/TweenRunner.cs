@@ -22,8 +22,9 @@ public sealed class TweenRunner : IWorldSystem
     private readonly World _world;
     private readonly List<Tween> _active = new(InitialPool);
     private readonly Stack<Tween> _pool = new(InitialPool);
-    private readonly Stack<Tween> _sequencePool = new();
+    private readonly Stack<Tween> _sequencePool = new(InitialPool);
     private bool _needsCompaction;
+    private int _created = InitialPool;
 
     internal TweenRunner(World world)
     {
@@ -360,7 +361,7 @@ public sealed class TweenRunner : IWorldSystem
         var t = kind == TweenKind.Sequence && _sequencePool.Count > 0 ? _sequencePool.Pop()
             : _pool.Count > 0 ? _pool.Pop()
             : _sequencePool.Count > 0 ? _sequencePool.Pop()
-            : new Tween(this);
+            : Create();
         t.Reset();
         t.State = TweenState.Active;
         t.Kind = kind;
@@ -658,6 +659,17 @@ public sealed class TweenRunner : IWorldSystem
                 t.Accessor!.Set(t.Target!, t.Setter!, v);
                 break;
         }
+    }
+
+    // Either pool and the active list may come to hold every tween there is, so they are sized for all
+    // of them when one is made: recycling never grows them in play.
+    private Tween Create()
+    {
+        _created++;
+        _pool.EnsureCapacity(_created);
+        _sequencePool.EnsureCapacity(_created);
+        _active.EnsureCapacity(_created);
+        return new Tween(this);
     }
 
     private void Compact()
