@@ -154,6 +154,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         _colliders.EnsureCapacity(_createdColliders);
         _dirty.EnsureCapacity(_createdColliders);
         _moved.EnsureCapacity(_createdColliders);
+        _candidates.EnsureCapacity(_createdColliders);
         _grid.Reserve(_createdColliders);
     }
 
