@@ -134,9 +134,8 @@ public sealed partial class PhysicsWorld
             body.Transform.Rotation = Quaternion.Normalize(turn * body.Transform.Rotation);
         }
 
-        if (body.Colliders.Count == 1 && body.Colliders[0].IsSphere)
+        if (body.SoleSphere is { } sphere)
         {
-            var sphere = body.Colliders[0];
             if (v == Vector3.Zero && !sphere.InDirtyList)
             {
                 return;

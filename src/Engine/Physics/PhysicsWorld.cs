@@ -349,9 +349,9 @@ public sealed partial class PhysicsWorld : IWorldSystem
             return;
         }
 
-        c.Body?.Colliders.Remove(c);
+        c.Body?.DetachCollider(c);
         c.Body = body;
-        body?.Colliders.Add(c);
+        body?.AttachCollider(c);
     }
 
     private void Rebuild(float cellSize)

@@ -45,6 +45,9 @@ public sealed class Rigidbody : Component
 
     internal List<Collider> Colliders { get; } = new();
 
+    /// <summary>The body's only collider when that is a sphere (a bullet): the step sweeps it, and reads it without going through the list.</summary>
+    internal Collider? SoleSphere { get; private set; }
+
     internal bool HasPendingPosition { get; private set; }
 
     internal bool HasPendingRotation { get; private set; }
@@ -82,6 +85,18 @@ public sealed class Rigidbody : Component
         return had;
     }
 
+    internal void AttachCollider(Collider c)
+    {
+        Colliders.Add(c);
+        FindSoleSphere();
+    }
+
+    internal void DetachCollider(Collider c)
+    {
+        Colliders.Remove(c);
+        FindSoleSphere();
+    }
+
     internal void ClearPendingMoves()
     {
         HasPendingPosition = false;
@@ -95,4 +110,6 @@ public sealed class Rigidbody : Component
     protected internal override void OnDestroy() => World.Physics.BodyDestroyed();
 
     protected internal override void OnDisable() => World.Physics.RemoveBody(this);
+
+    private void FindSoleSphere() => SoleSphere = Colliders.Count == 1 && Colliders[0].IsSphere ? Colliders[0] : null;
 }

@@ -55,6 +55,43 @@ public sealed class TunnellingTests
     }
 
     /// <summary>
+    /// A body is swept only while a sphere is its one collider: once a second collider below it is switched
+    /// off or destroyed, the sphere left alone must be swept again, so that at 300 units/s it still enters
+    /// the thin trigger instead of jumping over it. The trigger lies far enough out for a destroy, which takes
+    /// effect at the end of the next frame, to be done before the bullet gets there.
+    /// </summary>
+    [Theory]
+    [InlineData("deactivated")]
+    [InlineData("destroyed")]
+    [InlineData("collider disabled")]
+    public void A_sphere_left_alone_on_its_body_is_swept_again(string removal)
+    {
+        var scene = new PhysicsScene();
+        scene.Box("target", new Vector3(0f, 0f, 20f), new Vector3(10f, 10f, 0.1f), trigger: true);
+        var bullet = scene.Sphere("bullet", new Vector3(0.3f, 0f, 0f), 0.1f, Motion.Dynamic,
+            velocity: new Vector3(0f, 0f, 300f));
+        var part = scene.Box("part", new Vector3(0.3f, 0f, -1f), new Vector3(0.1f, 0.1f, 0.1f), parent: bullet.Transform);
+        scene.Frame();
+        switch (removal)
+        {
+            case "deactivated":
+                part.SetActive(false);
+                break;
+            case "destroyed":
+                scene.World.Destroy(part);
+                break;
+            default:
+                part.GetComponent<BoxCollider>()!.Enabled = false;
+                break;
+        }
+
+        scene.Frames(12);
+
+        Assert.Equal(1, scene.Count("bullet", "enter", "target"));
+        Assert.True(bullet.Transform.Position.Z > 20f);
+    }
+
+    /// <summary>
     /// A bullet that passes through a thin trigger within one step enters it and leaves it in that step,
     /// enter first; one that comes back through it later enters again. This is what lets an edge turn
     /// back a fast bullet each time it reaches it.
