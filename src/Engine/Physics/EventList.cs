@@ -9,6 +9,17 @@ internal sealed class EventList
 
     public int Count { get; private set; }
 
+    public void EnsureCapacity(int count)
+    {
+        if (count > _items.Length)
+        {
+            var size = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)count);
+            Array.Resize(ref _items, size);
+            Array.Resize(ref _keys, size);
+            Array.Resize(ref _order, size);
+        }
+    }
+
     public void Add(in PhysicsEvent e)
     {
         if (Count == _items.Length)

@@ -29,6 +29,12 @@ internal sealed class PairTable
         return TryGetIndex(key, out index);
     }
 
+    public void EnsureCapacity(int count)
+    {
+        _index.EnsureCapacity(count);
+        _items.EnsureCapacity(count);
+    }
+
     public void Add(in PairRecord record)
     {
         _index.Add((long)record.Key, _items.Count);

@@ -147,7 +147,8 @@ public sealed partial class PhysicsWorld : IWorldSystem
     }
 
     // The per-step lists are sized for every collider and body that exists, as the render lists are for
-    // every renderer: pooled platforms switched on in play then grow nothing.
+    // every renderer: pooled platforms switched on in play then grow nothing. Pairs and a step's messages
+    // get room for one per collider, which a field of things that touch a few others at a time stays within.
     internal void ColliderCreated()
     {
         _createdColliders++;
@@ -156,6 +157,10 @@ public sealed partial class PhysicsWorld : IWorldSystem
         _moved.EnsureCapacity(_createdColliders);
         _candidates.EnsureCapacity(_createdColliders);
         _grid.Reserve(_createdColliders);
+        _pairs.EnsureCapacity(_createdColliders);
+        _enters.EnsureCapacity(_createdColliders);
+        _exits.EnsureCapacity(_createdColliders);
+        _queuedExits.EnsureCapacity(_createdColliders);
     }
 
     internal void ColliderDestroyed() => _createdColliders--;
