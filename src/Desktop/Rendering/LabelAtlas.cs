@@ -7,13 +7,13 @@ namespace VolleyLane.Desktop.Rendering;
 /// Outlined labels drawn once into a texture and then shown as one quad each: a label drawn directly is
 /// nine copies of every glyph (eight for the outline), and a software rasteriser sets up every one of
 /// their triangles on the drawing thread. The copies are blended into the texture premultiplied, which
-/// is what blending them one by one onto the screen adds up to, so the label looks the same. When the
-/// texture is full it is emptied and filled again with what is in use.
+/// is what blending them one by one onto the screen adds up to, so the label looks the same. Where each
+/// label sits is the owner's business (<see cref="LabelSlots"/>, <see cref="Ui.UiTextSlots"/>).
 /// Create it with the window open and dispose it before the window closes.
 /// </summary>
 internal sealed class LabelAtlas : IDisposable
 {
-    public const int Size = 2048;
+    public const int DefaultSize = 2048;
 
     // OpenGL's blend factors and equation: colour blended premultiplied, coverage added "over".
     private const int One = 1;
@@ -24,20 +24,17 @@ internal sealed class LabelAtlas : IDisposable
     private readonly RenderTexture2D _target;
     private bool _needsClearing = true;
 
-    public LabelAtlas()
+    public LabelAtlas(int size = DefaultSize)
     {
-        _target = Raylib.LoadRenderTexture(Size, Size);
+        Size = size;
+        _target = Raylib.LoadRenderTexture(size, size);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
     }
 
-    public LabelSlots Slots { get; } = new(Size);
+    public int Size { get; }
 
-    /// <summary>Forgets every label; the texture is emptied when drawing into it next.</summary>
-    public void Reset()
-    {
-        Slots.Reset();
-        _needsClearing = true;
-    }
+    /// <summary>Empties the whole texture when drawing into it next.</summary>
+    public void Clear() => _needsClearing = true;
 
     /// <summary>Starts drawing labels into the texture, in its own pixels (top-left origin).</summary>
     public void BeginFilling()
@@ -53,6 +50,17 @@ internal sealed class LabelAtlas : IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
+    /// <summary>Empties one slot before a new label is drawn into it; inside <see cref="BeginFilling"/>.</summary>
+    public void ClearSlot(Rectangle slot)
+    {
+        // A clear is cut by the scissor, which counts rows from the bottom of the texture.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor((int)slot.X, Size - (int)(slot.Y + slot.Height), (int)slot.Width, (int)slot.Height);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Rlgl.DisableScissorTest();
+    }
+
     public static void EndFilling()
     {
         Raylib.EndBlendMode();
@@ -60,11 +68,14 @@ internal sealed class LabelAtlas : IDisposable
     }
 
     /// <summary>Draws a slot's label with its top-left corner at <paramref name="at"/>; inside <see cref="BeginShowing"/>.</summary>
-    public void Show(Rectangle slot, Vector2 at)
+    public void Show(Rectangle slot, Vector2 at) => Show(slot, at, Raylib_cs.Color.White);
+
+    /// <summary>As <see cref="Show(Rectangle, Vector2)"/>, faded by <paramref name="tint"/> (premultiplied: every channel the same).</summary>
+    public void Show(Rectangle slot, Vector2 at, Raylib_cs.Color tint)
     {
         // A render texture's rows run bottom up: the negative height turns the slot the right way up.
         var source = new Rectangle(slot.X, Size - slot.Y - slot.Height, slot.Width, -slot.Height);
-        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(at.X, at.Y, slot.Width, slot.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(at.X, at.Y, slot.Width, slot.Height), Vector2.Zero, 0f, tint);
     }
 
     public static void BeginShowing() => Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);

@@ -20,6 +20,7 @@ public sealed class LabelRenderer : IDisposable
 
     private readonly TextDrawer _text;
     private readonly LabelAtlas _atlas = new();
+    private readonly LabelSlots _slots = new(LabelAtlas.DefaultSize);
     private readonly List<LabelDraw> _draws = new();
 
     public LabelRenderer(TextDrawer text) => _text = text;
@@ -31,7 +32,8 @@ public sealed class LabelRenderer : IDisposable
         if (!Reserve())
         {
             // More new labels than room left: start the atlas afresh with this frame's.
-            _atlas.Reset();
+            _slots.Reset();
+            _atlas.Clear();
             Reserve();
         }
 
@@ -143,19 +145,19 @@ public sealed class LabelRenderer : IDisposable
         for (var i = 0; i < _draws.Count; i++)
         {
             var draw = _draws[i];
-            if (_atlas.Slots.TryGet(draw.Key, out var slot))
+            if (_slots.TryGet(draw.Key, out var slot))
             {
                 _draws[i] = draw with { Slot = slot, New = false };
                 continue;
             }
 
-            if (draw.Width > LabelAtlas.Size || draw.Height > LabelAtlas.Size)
+            if (draw.Width > LabelAtlas.DefaultSize || draw.Height > LabelAtlas.DefaultSize)
             {
                 _draws[i] = draw with { Slot = default, New = false };
                 continue;
             }
 
-            if (!_atlas.Slots.TryReserve(draw.Key, draw.Width, draw.Height, out slot))
+            if (!_slots.TryReserve(draw.Key, draw.Width, draw.Height, out slot))
             {
                 return false;
             }

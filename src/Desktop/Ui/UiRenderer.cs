@@ -12,13 +12,26 @@ namespace VolleyLane.Desktop.Ui;
 /// Draws a world's interface over the 3D pass, back to front as the interface system listed it. Call
 /// <see cref="Draw"/> inside the frame's drawing, after the scene, with the window's own projection; create
 /// it after the window is open and dispose it before the window closes. Nothing here allocates per frame.
+/// Text at rest (upright, at its font's own size) is drawn once into an atlas, outline and all, and then
+/// shown as one quad: an outlined text drawn directly is up to seventeen copies of every glyph. A fade is
+/// the quad's tint, so fading text keeps its slot.
 /// </summary>
 public sealed unsafe class UiRenderer : IInterfacePass, IDisposable
 {
     private static readonly Vector2[] OutlineDirections = BuildDirections(16);
 
+    // Interface text comes in a few sizes only; a quarter of the world labels' texture holds every screen's.
+    private const int AtlasSize = 1024;
+
+    // Raylib pads every glyph of a loaded font by this many texels, and draws the padding.
+    private const float GlyphPadding = 4f;
+
     private readonly UiFonts _fonts;
     private readonly Utf8TextCache _text = new();
+    private readonly LabelAtlas _atlas = new(AtlasSize);
+    private readonly UiTextSlots _slots = new(AtlasSize);
+    private readonly List<TextPlan> _plans = new();
+    private int _nextPlan;
 
     public UiRenderer(string? fontPath = null) => _fonts = new UiFonts(fontPath);
 
@@ -34,13 +47,21 @@ public sealed unsafe class UiRenderer : IInterfacePass, IDisposable
         }
 
         _fonts.BeginFrame(world.Log);
+        PlanTexts(ui);
+        _nextPlan = 0;
         foreach (ref readonly var item in ui.DrawItems)
         {
             DrawItem(in item);
         }
+
+        Raylib.EndBlendMode();
     }
 
-    public void Dispose() => _fonts.Dispose();
+    public void Dispose()
+    {
+        _atlas.Dispose();
+        _fonts.Dispose();
+    }
 
     private void DrawItem(in UiDrawItem item)
     {
@@ -49,6 +70,16 @@ public sealed unsafe class UiRenderer : IInterfacePass, IDisposable
             return;
         }
 
+        if (item.Graphic is TextLabel && _plans[_nextPlan++] is { Cached: true } cached)
+        {
+            // Every channel faded alike: the atlas holds premultiplied colour.
+            var fade = (byte)(Math.Clamp(cached.Fade, 0f, 1f) * 255f + 0.5f);
+            LabelAtlas.BeginShowing();
+            _atlas.Show(cached.Slot, cached.At, new Color(fade, fade, fade, fade));
+            return;
+        }
+
+        Raylib.EndBlendMode();
         var size = item.ScreenSize;
         var center = item.ScreenCenter;
         var rotation = item.RotationDegrees;
@@ -202,32 +233,111 @@ public sealed unsafe class UiRenderer : IInterfacePass, IDisposable
         Raylib.EndScissorMode();
     }
 
+    // Works out every text of the frame in drawing order, and draws the ones at rest that the atlas lacks into it.
+    private void PlanTexts(UiSystem ui)
+    {
+        _plans.Clear();
+        _slots.BeginFrame();
+        var filling = false;
+        foreach (ref readonly var item in ui.DrawItems)
+        {
+            if (item.Graphic is not TextLabel label || item.Color.A <= 0.002f)
+            {
+                continue;
+            }
+
+            var plan = Plan(in item, label);
+            if (plan.Cached && plan.New)
+            {
+                if (!filling)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    _atlas.BeginFilling();
+                    filling = true;
+                }
+
+                _atlas.ClearSlot(plan.Slot);
+                var layout = plan.Layout;
+                DrawText(label, layout with { Position = new Vector2(plan.Slot.X, plan.Slot.Y) + plan.Inset }, Unpack(plan.Key.Color), Unpack(plan.Key.EffectColor));
+            }
+
+            _plans.Add(plan);
+        }
+
+        if (filling)
+        {
+            LabelAtlas.EndFilling();
+        }
+    }
+
+    private TextPlan Plan(in UiDrawItem item, TextLabel label)
+    {
+        var size = item.ScreenSize;
+        var center = item.ScreenCenter;
+        var scale = item.PixelScale;
+        if (MathF.Abs(item.RotationDegrees) > 0.05f || string.IsNullOrEmpty(label.Text))
+        {
+            return default;
+        }
+
+        var rect = new Rectangle(center.X - size.X * 0.5f, center.Y - size.Y * 0.5f, size.X, size.Y);
+        if (!TryLayout(label, rect, scale.Y, item.CanvasScale, false, out var layout) || !layout.AtRest)
+        {
+            return default;
+        }
+
+        // The text is kept as it looks unfaded; the fade is put back as the quad's tint.
+        var fill = item.Color;
+        var fade = fill.A;
+        var effectAlpha = Math.Clamp(item.GroupAlpha * label.Color.A / fade, 0f, 1f);
+        var key = new UiTextKey(label.Text, layout.PixelSize, Pack(ToRaylib(fill.WithAlpha(1f))),
+            label.Effect == TextEffect.None ? 0u : Pack(ToRaylib(label.EffectColor, effectAlpha)), label.Effect,
+            label.Effect == TextEffect.None ? 0f : layout.Distance);
+        // Room round the text for the effect and the glyphs' own padding; whole pixels keep the texels aligned.
+        var pad = (int)MathF.Ceiling(key.Distance + layout.PixelSize * GlyphPadding / layout.Font.BaseSize) + 1;
+        var width = (int)MathF.Ceiling(layout.Measured.X) + 2 * pad;
+        var height = (int)MathF.Ceiling(layout.Measured.Y) + 2 * pad;
+        var inset = new Vector2(pad, pad);
+        if (_slots.TryGet(key, out var slot))
+        {
+            return new TextPlan(true, false, key, layout, slot, layout.Position - inset, inset, fade);
+        }
+
+        return _slots.TryReserve(key, width, height, out slot)
+            ? new TextPlan(true, true, key, layout, slot, layout.Position - inset, inset, fade)
+            : default;
+    }
+
     private void DrawLabel(TextLabel label, Rectangle rect, Color color, float groupAlpha, float pixelsPerUnit, float canvasScale, bool rotated)
     {
-        var text = label.Text;
-        if (string.IsNullOrEmpty(text))
+        if (string.IsNullOrEmpty(label.Text) || !TryLayout(label, rect, pixelsPerUnit, canvasScale, rotated, out var layout))
         {
             return;
         }
 
+        DrawText(label, layout, color, ToRaylib(label.EffectColor, groupAlpha * label.Color.A));
+    }
+
+    private bool TryLayout(TextLabel label, Rectangle rect, float pixelsPerUnit, float canvasScale, bool rotated, out TextLayout layout)
+    {
+        layout = default;
         var pixelSize = label.FontSize * pixelsPerUnit;
         if (pixelSize < 2f)
         {
-            return;
+            return false;
         }
 
         var font = _fonts.ForText(pixelSize, (int)MathF.Round(label.FontSize * canvasScale));
-        if (MathF.Abs(pixelSize - font.BaseSize) < 0.5f)
+        var atRest = MathF.Abs(pixelSize - font.BaseSize) < 0.5f;
+        if (atRest)
         {
             pixelSize = font.BaseSize;
         }
 
         var spacing = _fonts.UsesBuiltInFont ? pixelSize / 10f : 0f;
-        var bytes = _text.Get(text);
-        fixed (byte* p = bytes)
+        fixed (byte* p = _text.Get(label.Text))
         {
-            var s = (sbyte*)p;
-            var measured = Raylib.MeasureTextEx(font, s, pixelSize, spacing);
+            var measured = Raylib.MeasureTextEx(font, (sbyte*)p, pixelSize, spacing);
             var f = label.Alignment.ToFactors();
             var position = new Vector2(rect.X + (rect.Width - measured.X) * f.X, rect.Y + (rect.Height - measured.Y) * (1f - f.Y));
             if (!rotated)
@@ -236,27 +346,45 @@ public sealed unsafe class UiRenderer : IInterfacePass, IDisposable
                 position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
             }
 
+            var distance = Math.Max(1f, label.EffectDistance * pixelsPerUnit);
+            layout = new TextLayout(font, pixelSize, spacing, position, measured, distance, atRest);
+            return true;
+        }
+    }
+
+    private void DrawText(TextLabel label, in TextLayout layout, Color color, Color effect)
+    {
+        var font = layout.Font;
+        var size = layout.PixelSize;
+        var spacing = layout.Spacing;
+        var position = layout.Position;
+        fixed (byte* p = _text.Get(label.Text))
+        {
+            var s = (sbyte*)p;
             if (label.Effect != TextEffect.None)
             {
-                var effect = ToRaylib(label.EffectColor, groupAlpha * label.Color.A);
-                var distance = Math.Max(1f, label.EffectDistance * pixelsPerUnit);
+                var distance = layout.Distance;
                 if (label.Effect == TextEffect.Shadow)
                 {
-                    Raylib.DrawTextEx(font, s, position + new Vector2(distance, distance), pixelSize, spacing, effect);
+                    Raylib.DrawTextEx(font, s, position + new Vector2(distance, distance), size, spacing, effect);
                 }
                 else
                 {
                     var step = distance > 2.5f ? 1 : 2;
                     for (var i = 0; i < OutlineDirections.Length; i += step)
                     {
-                        Raylib.DrawTextEx(font, s, position + OutlineDirections[i] * distance, pixelSize, spacing, effect);
+                        Raylib.DrawTextEx(font, s, position + OutlineDirections[i] * distance, size, spacing, effect);
                     }
                 }
             }
 
-            Raylib.DrawTextEx(font, s, position, pixelSize, spacing, color);
+            Raylib.DrawTextEx(font, s, position, size, spacing, color);
         }
     }
+
+    private static uint Pack(Color c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
+
+    private static Color Unpack(uint c) => new((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
 
     private static Rectangle FillPart(Rectangle r, FillDirection direction, float amount) => direction switch
     {
@@ -271,6 +399,11 @@ public sealed unsafe class UiRenderer : IInterfacePass, IDisposable
         (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
         (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f),
         (byte)(Math.Clamp(c.A * alpha, 0f, 1f) * 255f + 0.5f));
+
+    private readonly record struct TextLayout(Font Font, float PixelSize, float Spacing, Vector2 Position, Vector2 Measured, float Distance, bool AtRest);
+
+    // One text of the frame: Cached when it is shown from the atlas (New when drawn into it this frame).
+    private readonly record struct TextPlan(bool Cached, bool New, UiTextKey Key, TextLayout Layout, Rectangle Slot, Vector2 At, Vector2 Inset, float Fade);
 
     private static Vector2[] BuildDirections(int count)
     {
