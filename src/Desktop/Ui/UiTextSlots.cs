@@ -25,6 +25,9 @@ internal sealed class UiTextSlots
 
     public int Count => _entries.Count;
 
+    /// <summary>Whether <paramref name="key"/> has a slot, without counting as a use.</summary>
+    public bool Contains(in UiTextKey key) => _entries.ContainsKey(key);
+
     /// <summary>Starts a frame: slots used from now on are this frame's.</summary>
     public void BeginFrame() => _frame++;
 
