@@ -82,6 +82,7 @@ public sealed unsafe class RenderBusyBench : IBenchCase
     public bool RunBaseline()
     {
         Raylib.BeginDrawing();
+        _ui.Prepare(_busy.World);
         Raylib.ClearBackground(_background);
         DrawScene();
         DrawLabels();

@@ -33,6 +33,7 @@ public sealed class FrameDrawer
         long screenshotBytes = 0;
         Raylib.BeginDrawing();
         _labels.Prepare(world);
+        _interface.Prepare(world);
         Raylib.ClearBackground(world.Rendering.Lighting.Background.ToRaylib());
         _scene.Draw(world);
         _labels.Draw();

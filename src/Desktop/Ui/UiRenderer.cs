@@ -10,7 +10,9 @@ namespace VolleyLane.Desktop.Ui;
 
 /// <summary>
 /// Draws a world's interface over the 3D pass, back to front as the interface system listed it. Call
-/// <see cref="Draw"/> inside the frame's drawing, after the scene, with the window's own projection; create
+/// <see cref="Draw"/> inside the frame's drawing, after the scene, with the window's own projection (and
+/// <see cref="Prepare"/> before the scene, so that new text is rasterised alongside it rather than holding up
+/// the interface: a software rasteriser would otherwise finish the whole scene first); create
 /// it after the window is open and dispose it before the window closes. Nothing here allocates per frame.
 /// Text at rest (upright, at its font's own size) is drawn once into an atlas, outline and all, and then
 /// shown as one quad: an outlined text drawn directly is up to seventeen copies of every glyph. A fade is
@@ -31,12 +33,25 @@ public sealed unsafe class UiRenderer : IInterfacePass, IDisposable
     private readonly LabelAtlas _atlas = new(AtlasSize);
     private readonly UiTextSlots _slots = new(AtlasSize);
     private readonly List<TextPlan> _plans = new();
+    private readonly List<TextPlan> _held = new();
     private int _nextPlan;
+    private bool _prepared;
 
     public UiRenderer(string? fontPath = null) => _fonts = new UiFonts(fontPath);
 
     /// <summary>True when the font file was missing and text falls back to Raylib's built-in font.</summary>
     public bool UsesBuiltInFont => _fonts.UsesBuiltInFont;
+
+    /// <summary>Works out the frame's texts and draws those the atlas lacks into it, before the scene is drawn.</summary>
+    public void Prepare(World world)
+    {
+        if (world.GetSystem<UiSystem>() is { } ui)
+        {
+            _fonts.BeginFrame(world.Log);
+            PlanTexts(ui);
+            _prepared = true;
+        }
+    }
 
     public void Draw(World world)
     {
@@ -46,21 +61,59 @@ public sealed unsafe class UiRenderer : IInterfacePass, IDisposable
             return;
         }
 
-        _fonts.BeginFrame(world.Log);
-        PlanTexts(ui);
+        if (!_prepared)
+        {
+            Prepare(world);
+        }
+
+        _prepared = false;
         _nextPlan = 0;
         foreach (ref readonly var item in ui.DrawItems)
         {
             DrawItem(in item);
         }
 
-        Raylib.EndBlendMode();
+        ShowHeldTexts();
     }
 
     public void Dispose()
     {
         _atlas.Dispose();
         _fonts.Dispose();
+    }
+
+    // Texts from the atlas wait for the next item that covers one of them, so that runs of them share one
+    // switch of blending (each switch flushes Raylib's batch) while everything still lands in order.
+    private void ShowHeldTexts()
+    {
+        if (_held.Count == 0)
+        {
+            return;
+        }
+
+        LabelAtlas.BeginShowing();
+        foreach (var text in _held)
+        {
+            // Every channel faded alike: the atlas holds premultiplied colour.
+            var fade = (byte)(Math.Clamp(text.Fade, 0f, 1f) * 255f + 0.5f);
+            _atlas.Show(text.Slot, text.At, new Color(fade, fade, fade, fade));
+        }
+
+        LabelAtlas.EndShowing();
+        _held.Clear();
+    }
+
+    private bool Overlaps(Vector2 min, Vector2 max)
+    {
+        foreach (var text in _held)
+        {
+            if (min.X < text.At.X + text.Slot.Width && text.At.X < max.X && min.Y < text.At.Y + text.Slot.Height && text.At.Y < max.Y)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void DrawItem(in UiDrawItem item)
@@ -70,18 +123,29 @@ public sealed unsafe class UiRenderer : IInterfacePass, IDisposable
             return;
         }
 
-        if (item.Graphic is TextLabel && _plans[_nextPlan++] is { Cached: true } cached)
-        {
-            // Every channel faded alike: the atlas holds premultiplied colour.
-            var fade = (byte)(Math.Clamp(cached.Fade, 0f, 1f) * 255f + 0.5f);
-            LabelAtlas.BeginShowing();
-            _atlas.Show(cached.Slot, cached.At, new Color(fade, fade, fade, fade));
-            return;
-        }
-
-        Raylib.EndBlendMode();
         var size = item.ScreenSize;
         var center = item.ScreenCenter;
+        if (item.Graphic is TextLabel)
+        {
+            if (_plans[_nextPlan++] is { Cached: true } cached)
+            {
+                _held.Add(cached);
+                return;
+            }
+
+            // Drawn directly, it may reach past its rectangle: everything held goes first.
+            ShowHeldTexts();
+        }
+        else if (_held.Count > 0)
+        {
+            // A turned item reaches at most half its diagonal from its centre.
+            var reach = MathF.Abs(item.RotationDegrees) > 0.05f ? new Vector2(size.Length() * 0.5f) : size * 0.5f;
+            if (Overlaps(center - reach - Vector2.One, center + reach + Vector2.One))
+            {
+                ShowHeldTexts();
+            }
+        }
+
         var rotation = item.RotationDegrees;
         var scale = item.PixelScale;
         var rotated = MathF.Abs(rotation) > 0.05f;
@@ -290,7 +354,7 @@ public sealed unsafe class UiRenderer : IInterfacePass, IDisposable
         var fill = item.Color;
         var fade = fill.A;
         var effectAlpha = Math.Clamp(item.GroupAlpha * label.Color.A / fade, 0f, 1f);
-        var key = new UiTextKey(label.Text, layout.PixelSize, Pack(ToRaylib(fill.WithAlpha(1f))),
+        var key = new UiTextKey(label.Text, layout.Font.Texture.Id, layout.PixelSize, Pack(ToRaylib(fill.WithAlpha(1f))),
             label.Effect == TextEffect.None ? 0u : Pack(ToRaylib(label.EffectColor, effectAlpha)), label.Effect,
             label.Effect == TextEffect.None ? 0f : layout.Distance);
         // Room round the text for the effect and the glyphs' own padding; whole pixels keep the texels aligned.
@@ -346,7 +410,8 @@ public sealed unsafe class UiRenderer : IInterfacePass, IDisposable
                 position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
             }
 
-            var distance = Math.Max(1f, label.EffectDistance * pixelsPerUnit);
+            // Text snapped to its font's size takes its effect from that size too, so a label pulsing a fraction of a pixel keeps one look.
+            var distance = Math.Max(1f, label.EffectDistance * (atRest ? pixelSize / label.FontSize : pixelsPerUnit));
             layout = new TextLayout(font, pixelSize, spacing, position, measured, distance, atRest);
             return true;
         }

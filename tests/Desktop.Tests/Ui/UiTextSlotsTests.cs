@@ -7,12 +7,13 @@ namespace VolleyLane.Desktop.Tests.Ui;
 
 public sealed class UiTextSlotsTests
 {
-    private static readonly UiTextKey Text = new("PLAY", 32f, 0xFFFFFFFF, 0xFF202020, TextEffect.Outline, 3f);
+    private static readonly UiTextKey Text = new("PLAY", 3, 32f, 0xFFFFFFFF, 0xFF202020, TextEffect.Outline, 3f);
 
     private static UiTextKey Numbered(int i) => Text with { Text = i.ToString(CultureInfo.InvariantCulture) };
 
     [Theory]
     [InlineData("text")]
+    [InlineData("font")]
     [InlineData("size")]
     [InlineData("color")]
     [InlineData("effect color")]
@@ -23,6 +24,7 @@ public sealed class UiTextSlotsTests
         var changed = what switch
         {
             "text" => Text with { Text = "PLAY!" },
+            "font" => Text with { Font = 4 },
             "size" => Text with { Size = 33f },
             "color" => Text with { Color = 0xFF00FFFF },
             "effect color" => Text with { EffectColor = 0xFF000000 },
