@@ -65,24 +65,7 @@ public sealed class BossController : Component, IFixedUpdateHandler, ITriggerEnt
             return;
         }
 
-        var v = secondaryVelocity;
-        switch (bound.BoundType)
-        {
-            case CameraBound.CameraBoundType.Top:
-                v.Z = -MathF.Abs(v.Z);
-                break;
-            case CameraBound.CameraBoundType.Bottom:
-                v.Z = MathF.Abs(v.Z);
-                break;
-            case CameraBound.CameraBoundType.Left:
-                v.X = MathF.Abs(v.X);
-                break;
-            case CameraBound.CameraBoundType.Right:
-                v.X = -MathF.Abs(v.X);
-                break;
-        }
-
-        secondaryVelocity = v;
+        secondaryVelocity = bound.TurnInward(secondaryVelocity);
     }
 
     protected override void Awake()

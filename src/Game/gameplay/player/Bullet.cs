@@ -88,25 +88,8 @@ public sealed class Bullet : Projectile, IUpdateHandler, IFixedUpdateHandler, IT
             return;
         }
 
-        // By absolute value: a bullet already moving away from the edge keeps going, and still counts a bounce.
-        var v = thisRigidbody.Velocity;
-        switch (bound.BoundType)
-        {
-            case CameraBound.CameraBoundType.Top:
-                v.Z = -MathF.Abs(v.Z);
-                break;
-            case CameraBound.CameraBoundType.Bottom:
-                v.Z = MathF.Abs(v.Z);
-                break;
-            case CameraBound.CameraBoundType.Left:
-                v.X = MathF.Abs(v.X);
-                break;
-            case CameraBound.CameraBoundType.Right:
-                v.X = -MathF.Abs(v.X);
-                break;
-        }
-
-        thisRigidbody.Velocity = v;
+        // A bullet already moving away from the edge keeps going, and still counts a bounce.
+        thisRigidbody.Velocity = bound.TurnInward(thisRigidbody.Velocity);
         bounced += 1;
     }
 
