@@ -53,7 +53,7 @@ public sealed class FrameBusyBench : IBenchCase
     {
         var dir = Directory.CreateTempSubdirectory("volleylane-bench-").FullName;
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(dir, recursive: true);
-        ResetStatics();
+        GameStatics.ResetForTests();
         var results = 0;
         Hub.LevelFailed.Subscribe(() => results++);
         Hub.LevelComplete.Subscribe(() => results++);
@@ -154,20 +154,5 @@ public sealed class FrameBusyBench : IBenchCase
         bullet.SetPosition(new Vector3(x, LaunchHeight, z));
         bullet.SetRotation(0f);
         _bullets[slot] = bullet;
-    }
-
-    private static void ResetStatics()
-    {
-        Hub.ResetForTests();
-        PlayerProfile.ResetForTests();
-        PoolingExt.ResetForTests();
-        SoundsManager.ResetForTests();
-        UpdateSystem.ResetForTests();
-        TickUpdateSystem.ResetForTests();
-        StringCache.ResetForTests();
-        AnalyticsServices.ResetForTests();
-        ResolutionDetector.ResetForTests();
-        MaterialBlockLookup.ResetForTests();
-        GameWorld.ResetForTests();
     }
 }

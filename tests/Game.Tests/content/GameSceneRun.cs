@@ -27,7 +27,7 @@ internal sealed class GameSceneRun : IDisposable
 
     public GameSceneRun(int width = 540, int height = 960, bool autoplay = false, int seed = 7, Action<World>? beforeStart = null)
     {
-        ResetStatics();
+        GameStatics.ResetForTests();
         World = new World(new WorldOptions { DataPath = _dataDir, Seed = seed });
         World.Screen.SetSize(width, height);
         World.Log.AddSink(Log);
@@ -89,22 +89,7 @@ internal sealed class GameSceneRun : IDisposable
 
     public void Dispose()
     {
-        ResetStatics();
+        GameStatics.ResetForTests();
         Directory.Delete(_dataDir, recursive: true);
-    }
-
-    private static void ResetStatics()
-    {
-        Hub.ResetForTests();
-        PlayerProfile.ResetForTests();
-        PoolingExt.ResetForTests();
-        SoundsManager.ResetForTests();
-        UpdateSystem.ResetForTests();
-        TickUpdateSystem.ResetForTests();
-        StringCache.ResetForTests();
-        AnalyticsServices.ResetForTests();
-        ResolutionDetector.ResetForTests();
-        MaterialBlockLookup.ResetForTests();
-        GameWorld.ResetForTests();
     }
 }
