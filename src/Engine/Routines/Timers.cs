@@ -11,10 +11,22 @@ public sealed class Timers
     private readonly World _world;
     private readonly List<Entry> _entries = new();
     private long _nextId;
+    private int _reserved;
 
     internal Timers(World world) => _world = world;
 
     public int Count => _entries.Count;
+
+    /// <summary>
+    /// Keeps room for <paramref name="count"/> more pending timers, for holders made while loading that each
+    /// keep one timer (a pooled effect's life), so that scheduling them all at once in play grows nothing.
+    /// A negative count gives room back when such a holder goes.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        _reserved = Math.Max(0, _reserved + count);
+        _entries.EnsureCapacity(_entries.Count + _reserved);
+    }
 
     public TimerHandle Schedule(float delaySeconds, Action callback) => Add(delaySeconds, callback, realtime: false);
 

@@ -24,6 +24,9 @@ public sealed class Transform
 
     public int ChildCount => _children.Count;
 
+    /// <summary>How many children this transform holds before its list grows.</summary>
+    public int ChildCapacity => _children.Capacity;
+
     /// <summary>Raised after any change of this transform's world pose (own or inherited).</summary>
     internal event Action<Transform>? Moved;
 
@@ -31,6 +34,12 @@ public sealed class Transform
     internal event Action<Transform>? ChildrenReordered;
 
     public Transform GetChild(int index) => _children[index];
+
+    /// <summary>
+    /// Makes room for <paramref name="capacity"/> children, for a holder that pooled objects are parented to
+    /// in play (flying coins, laser beams): reserved while loading, their arrival grows nothing.
+    /// </summary>
+    public void EnsureChildCapacity(int capacity) => _children.EnsureCapacity(capacity);
 
     public Transform? Find(string name)
     {

@@ -398,6 +398,9 @@ public sealed class UiSystem : IWorldSystem
         var children = _scratch[depth];
         children.Clear();
         var t = parent.Transform;
+
+        // Sized to the list it copies from: a holder reserved for a burst (flying coins) grows nothing here either.
+        children.EnsureCapacity(t.ChildCapacity);
         for (var i = 0; i < t.ChildCount; i++)
         {
             var go = t.GetChild(i).GameObject;

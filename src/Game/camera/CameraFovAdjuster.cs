@@ -21,6 +21,10 @@ public sealed class CameraFovAdjuster : Component, IUpdateHandler
     private const float Deg2Rad = 0.017453292f;
     private const float Rad2Deg = 57.29578f;
 
+    // Made with the component: a lambda's delegate is otherwise made at its first use, in play.
+    private readonly Func<VirtualCamera, float> _getSize = static c => c.OrthographicSize;
+    private readonly Action<VirtualCamera, float> _setSize = static (c, v) => c.OrthographicSize = v;
+
     private VirtualCamera thisCamera = null!;
     private float minFov = 60f;
     private int defaultWidth = 1080;
@@ -90,7 +94,7 @@ public sealed class CameraFovAdjuster : Component, IUpdateHandler
     private void OnAdjustFov(float fov)
     {
         var size = Fit(fov);
-        World.Tweens.To(thisCamera, static c => c.OrthographicSize, static (c, v) => c.OrthographicSize = v, size, TweenSeconds);
+        World.Tweens.To(thisCamera, _getSize, _setSize, size, TweenSeconds);
         C.Log($"Animate OrthographicSize to: {size}", this);
     }
 }

@@ -73,6 +73,13 @@ public sealed class BeamWeapon : Weapon
 
     protected override void OnDisable() => StopSound();
 
+    // Every beam of a volley is carried along by this transform for its flash.
+    protected override void ReserveVolley(int projectiles)
+    {
+        base.ReserveVolley(projectiles);
+        Transform.EnsureChildCapacity(Transform.ChildCount + projectiles);
+    }
+
     private void StopSound()
     {
         SoundsManager.StopLaserLoop3Sound();

@@ -71,22 +71,38 @@ public abstract class PooledEffect : Component, IGenericPoolElement
     }
 
     /// <summary>One pending timer, reused for every use; releasing it with the effect's scope cancels it.</summary>
-    private sealed class LifeTimer(Timers timers, Action callback) : IDisposable
+    private sealed class LifeTimer : IDisposable
     {
-        private readonly Action _fired = callback;
+        private readonly Timers _timers;
+        private readonly Action _fired;
         private TimerHandle _pending;
+        private bool _released;
+
+        public LifeTimer(Timers timers, Action callback)
+        {
+            _timers = timers;
+            _fired = callback;
+
+            // Every effect that exists may be showing at once.
+            timers.Reserve(1);
+        }
 
         public void Restart(float seconds)
         {
             // An earlier use's timer must not cut this use short.
-            timers.Cancel(_pending);
-            _pending = timers.Schedule(seconds, _fired);
+            _timers.Cancel(_pending);
+            _pending = _timers.Schedule(seconds, _fired);
         }
 
         public void Dispose()
         {
-            timers.Cancel(_pending);
+            _timers.Cancel(_pending);
             _pending = default;
+            if (!_released)
+            {
+                _released = true;
+                _timers.Reserve(-1);
+            }
         }
     }
 }

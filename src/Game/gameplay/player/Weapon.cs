@@ -3,6 +3,7 @@ using VolleyLane.Engine.Scene;
 using VolleyLane.Game.Core.Pooling;
 using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Levels;
+using VolleyLane.Game.Utility;
 
 namespace VolleyLane.Game.Gameplay.Player;
 
@@ -121,9 +122,21 @@ public abstract class Weapon : Component
 
     private void OnRichochetBooster() => bounceEnabled = true;
 
+    /// <summary>Makes room for a volley of <paramref name="projectiles"/>, while the level loads.</summary>
+    protected virtual void ReserveVolley(int projectiles) => lastProjectiles.EnsureCapacity(projectiles);
+
     private void OnLevelDataLoaded(LevelMetaData metaData)
     {
         _metaData = metaData;
+
+        // Made with the level, not at a hit in play: a hit takes lives below zero by up to its damage less
+        // one, and a volley, however the boosters grow it, holds no more projectiles than their pool.
+        StringCache.Warm(1 - ProjectileDamage, -1);
+        if (bulletTemplate is not null && PoolingExt.GenericPooler is { } pooler)
+        {
+            ReserveVolley(pooler.GetTotalObjectCount(bulletTemplate));
+        }
+
         if (metaData.MinorLevelIndex == 1)
         {
             bounceEnabled = false;

@@ -14,6 +14,10 @@ public sealed class BossScreen : Component
     private const int Blinks = 3;
     private const float HalfBlinkSeconds = 0.5f;
 
+    // Made with the screen: a lambda's delegate is otherwise made at its first use, in play.
+    private readonly Func<Image, float> _getAlpha = static g => g.Alpha;
+    private readonly Action<Image, float> _setAlpha = static (g, a) => g.Alpha = a;
+
     private GameObject _root = null!;
     private Image bossWarning = null!;
     private SequenceHandle _blink;
@@ -42,8 +46,8 @@ public sealed class BossScreen : Component
         _blink = tweens.Sequence();
         for (var i = 0; i < Blinks; i++)
         {
-            _blink.Append(tweens.To(bossWarning, static g => g.Alpha, static (g, a) => g.Alpha = a, 1f, HalfBlinkSeconds));
-            _blink.Append(tweens.To(bossWarning, static g => g.Alpha, static (g, a) => g.Alpha = a, 0f, HalfBlinkSeconds));
+            _blink.Append(tweens.To(bossWarning, _getAlpha, _setAlpha, 1f, HalfBlinkSeconds));
+            _blink.Append(tweens.To(bossWarning, _getAlpha, _setAlpha, 0f, HalfBlinkSeconds));
         }
 
         _blink.OnComplete(_hideRoot).SetLink(this);

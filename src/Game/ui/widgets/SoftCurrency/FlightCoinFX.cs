@@ -83,7 +83,9 @@ public sealed class FlightCoinFX : Component, IUpdatable
     {
         var scope = _ltt ??= GetComponent<LifetimeScope>() ?? GameObject.AddComponent<LifetimeScope>();
         scope.Add(Hub.Cleanup.Subscribe(DecommissionCoins));
-        _coins.EnsureCapacity((int)MathF.Ceiling(_coinsToSpawn));
+        var coins = (int)MathF.Ceiling(_coinsToSpawn);
+        _coins.EnsureCapacity(coins);
+        _attachToTrm.EnsureChildCapacity(_attachToTrm.ChildCount + coins);
         UpdateSystem.ReserveUpdatePlace();
     }
 
