@@ -7,6 +7,9 @@ internal sealed class EventList
     private ulong[] _keys = new ulong[16];
     private int[] _order = new int[16];
 
+    // The sort's shared helper is made at the first sort of two or more: made here, with the world, not in play.
+    public EventList() => _keys.AsSpan(0, 2).Sort(_order.AsSpan(0, 2));
+
     public int Count { get; private set; }
 
     public void EnsureCapacity(int count)

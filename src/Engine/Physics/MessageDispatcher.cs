@@ -22,6 +22,10 @@ internal sealed class MessageDispatcher
         _log = world.Log;
     }
 
+    /// <summary>Room for one message to every component on a joining collider's side, so its first message grows nothing.</summary>
+    public void Reserve(Collider c) =>
+        _recipients.EnsureCapacity(c.GameObject.Components.Count + (c.Body?.GameObject.Components.Count ?? 0));
+
     public void TriggerEnter(in PhysicsEvent e)
     {
         Trigger(e.Low, e.LowExtra, e.High, enter: true);

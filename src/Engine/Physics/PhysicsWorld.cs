@@ -193,6 +193,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         c.InDirtyList = false;
         c.UpdateWorldShape(c.Transform.LocalToWorldMatrix);
         SetBody(c, FindBody(c));
+        _dispatcher.Reserve(c);
         if (!_bruteForce)
         {
             _grid.Insert(c, WillBeDynamic(c));

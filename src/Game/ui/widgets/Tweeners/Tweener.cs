@@ -1,5 +1,6 @@
 using VolleyLane.Engine.Scene;
 using VolleyLane.Game.Core.Signals;
+using VolleyLane.Game.Core.Updates;
 
 namespace VolleyLane.Game.Ui.Widgets.Tweeners;
 
@@ -27,4 +28,22 @@ public abstract class Tweener : Component
 
     /// <summary>Halts a running move where it is.</summary>
     public abstract void Stop();
+
+    // A screen starts many tweeners at once (and the win screen its coins with them): each one that runs
+    // per frame keeps its place in the update set from the start, so that moment grows no set.
+    protected override void Awake()
+    {
+        if (this is IUpdatable)
+        {
+            UpdateSystem.ReserveUpdatePlace();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (this is IUpdatable)
+        {
+            UpdateSystem.ReleaseUpdatePlace();
+        }
+    }
 }
