@@ -14,7 +14,7 @@ public static class HostSession
 
     public static int Run(HostOptions options)
     {
-        JitWarmup.Start();
+        JitWarmup.Start(window: !options.Headless);
 
         // The sounds take longest to make at start-up: begun before the world, they are ready sooner.
         AudioContent.Prepare();

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace VolleyLane.Desktop;
 
@@ -13,12 +14,21 @@ public static class JitWarmup
 {
     private const int MaxWorkers = 3;
 
-    public static void Start()
+    /// <param name="window">Whether the run opens a window: only then are Raylib's entry points bound too.</param>
+    public static void Start(bool window)
     {
         var methods = new List<RuntimeMethodHandle>();
+        var natives = new List<MethodInfo>();
         foreach (var assembly in new[] { typeof(VolleyLane.Engine.World).Assembly, typeof(VolleyLane.Game.Core.GameStartup).Assembly, typeof(JitWarmup).Assembly })
         {
-            Collect(assembly, methods);
+            Collect(assembly, methods, natives);
+        }
+
+        // Raylib's entry points are bound at their first call, each binding making a few objects on the
+        // frame thread (a new kind of shape first drawn in play); bound here, on the workers, instead.
+        if (window)
+        {
+            Collect(typeof(Raylib_cs.Raylib).Assembly, methods, natives);
         }
 
         var workers = Math.Clamp(Environment.ProcessorCount / 4, 1, MaxWorkers);
@@ -28,15 +38,22 @@ public static class JitWarmup
             var thread = new Thread(() =>
             {
                 int i;
-                while ((i = Interlocked.Increment(ref next)) < methods.Count)
+                while ((i = Interlocked.Increment(ref next)) < methods.Count + natives.Count)
                 {
                     try
                     {
-                        RuntimeHelpers.PrepareMethod(methods[i]);
+                        if (i < methods.Count)
+                        {
+                            RuntimeHelpers.PrepareMethod(methods[i]);
+                        }
+                        else
+                        {
+                            Marshal.Prelink(natives[i - methods.Count]);
+                        }
                     }
                     catch (Exception)
                     {
-                        // A method that cannot be compiled ahead is compiled at its first call, as usual.
+                        // A method that cannot be prepared ahead is prepared at its first call, as usual.
                     }
                 }
             })
@@ -49,7 +66,7 @@ public static class JitWarmup
         }
     }
 
-    private static void Collect(Assembly assembly, List<RuntimeMethodHandle> methods)
+    private static void Collect(Assembly assembly, List<RuntimeMethodHandle> methods, List<MethodInfo> natives)
     {
         const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
         Type?[] types;
@@ -71,7 +88,11 @@ public static class JitWarmup
 
             foreach (var method in type.GetMethods(all))
             {
-                if (!method.IsAbstract && !method.ContainsGenericParameters && method.GetMethodBody() is not null)
+                if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0)
+                {
+                    natives.Add(method);
+                }
+                else if (!method.IsAbstract && !method.ContainsGenericParameters && method.GetMethodBody() is not null)
                 {
                     methods.Add(method.MethodHandle);
                 }

@@ -105,6 +105,7 @@ public sealed class LabelRenderer : IDisposable
         }
 
         var labels = world.Rendering.Labels;
+        _draws.EnsureCapacity(world.Rendering.LabelRoom);
         var screenHeight = world.Screen.Height;
         for (var i = 0; i < labels.Count; i++)
         {

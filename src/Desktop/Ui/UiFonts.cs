@@ -21,8 +21,12 @@ internal sealed unsafe class UiFonts : IDisposable
 
     private static readonly int[] Codepoints = BuildCodepoints();
 
-    private readonly Dictionary<int, Font> _sizes = new();
+    // Room for every size the cache holds before it starts afresh, so a new size in play grows nothing.
+    private readonly Dictionary<int, Font> _sizes = new(MaxSizes + 1);
     private readonly string _path;
+
+    // Made once: a size first asked for in play then costs no managed memory.
+    private readonly byte[] _pathUtf8;
     private bool _missing;
     private bool _warned;
 
@@ -30,6 +34,7 @@ internal sealed unsafe class UiFonts : IDisposable
     {
         _path = path ?? Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", FontFileName);
         _missing = !File.Exists(_path);
+        _pathUtf8 = System.Text.Encoding.UTF8.GetBytes(_path + "\0");
     }
 
     public bool UsesBuiltInFont => _missing;
@@ -101,8 +106,7 @@ internal sealed unsafe class UiFonts : IDisposable
 
     private Font Load(int pixelSize)
     {
-        var path = System.Text.Encoding.UTF8.GetBytes(_path + "\0");
-        fixed (byte* p = path)
+        fixed (byte* p = _pathUtf8)
         fixed (int* cp = Codepoints)
         {
             return Raylib.LoadFontEx((sbyte*)p, pixelSize, cp, Codepoints.Length);

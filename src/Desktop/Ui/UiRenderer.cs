@@ -301,6 +301,10 @@ public sealed unsafe class UiRenderer : IInterfacePass, IDisposable
     private void PlanTexts(UiSystem ui)
     {
         _plans.Clear();
+
+        // Room for a plan per graphic that exists: a screen shown for the first time in play grows nothing.
+        _plans.EnsureCapacity(ui.DrawItemCapacity);
+        _held.EnsureCapacity(ui.DrawItemCapacity);
         _slots.BeginFrame();
         var filling = false;
         foreach (ref readonly var item in ui.DrawItems)

@@ -15,6 +15,9 @@ internal sealed class RenderList<T> where T : Component
 
     public IReadOnlyList<T> Items => _items;
 
+    /// <summary>Entries the list holds room for: every renderer of this kind that exists.</summary>
+    public int Reserved => _reserved;
+
     /// <summary>
     /// A renderer of this kind has been created (its creation step ran). The list is kept big enough for every
     /// renderer that exists, live or not, so that objects switched on in play (pooled, or woken while a level

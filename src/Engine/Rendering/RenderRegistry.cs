@@ -16,6 +16,9 @@ public sealed class RenderRegistry
 
     public IReadOnlyList<WorldLabel> Labels => _labels.Items;
 
+    /// <summary>Labels the list holds room for (every one that exists), to size what a host collects from it.</summary>
+    public int LabelRoom => _labels.Reserved;
+
     public IReadOnlyList<Camera> Cameras => _cameras;
 
     public SceneLighting Lighting { get; } = new();

@@ -51,6 +51,9 @@ public sealed class UiSystem : IWorldSystem
     /// <summary>Back to front, as of the last pass.</summary>
     public ReadOnlySpan<UiDrawItem> DrawItems => CollectionsMarshal.AsSpan(_items);
 
+    /// <summary>Draw items this system holds room for: one per graphic that exists.</summary>
+    public int DrawItemCapacity => _items.Capacity;
+
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
     /// <summary>A raycast target lies under the pointer.</summary>

@@ -10,7 +10,10 @@ namespace VolleyLane.Game.Analytics;
 /// </summary>
 public sealed class EventServiceIntegration : EventSenderAnalytics
 {
-    private readonly OrderedDictionary<string, string> _buffer = new();
+    private const int LevelFinishParameters = 6;
+
+    // Room for the longest event's parameters (a level's finish), so that no event grows it in play.
+    private readonly OrderedDictionary<string, string> _buffer = new(LevelFinishParameters);
     private IEventService _client = null!;
 
     public override void SendLevelStart(LevelAnalyticsData data)

@@ -47,6 +47,11 @@ public sealed class JsonLinesEventService : IEventService
         _json = new Utf8JsonWriter(_line);
         FilePath = Path.Combine(directory, FileName);
         RotatedFilePath = Path.Combine(directory, RotatedFileName);
+
+        // The encoder's static set-up and the writer's first buffer cost some kilobytes: paid here, while the
+        // game loads, rather than at the first event, which comes in play. Nothing is written.
+        Encode(nameof(JsonLinesEventService), [new(nameof(FileName), FileName)]);
+        _line.ResetWrittenCount();
     }
 
     public string FilePath { get; }
