@@ -109,7 +109,7 @@ public abstract class Collider : Component
     protected internal override void Awake()
     {
         Transform.Moved += _onMoved;
-        World.Physics.ColliderCreated();
+        World.Physics.ColliderCreated(this);
     }
 
     protected internal override void OnEnable() => World.Physics.Register(this);

@@ -22,9 +22,28 @@ internal sealed class MessageDispatcher
         _log = world.Log;
     }
 
-    /// <summary>Room for one message to every component on a joining collider's side, so its first message grows nothing.</summary>
-    public void Reserve(Collider c) =>
-        _recipients.EnsureCapacity(c.GameObject.Components.Count + (c.Body?.GameObject.Components.Count ?? 0));
+    /// <summary>
+    /// Room for one message to every component on a new collider's side (its object and the nearest object
+    /// above it with a body), made when the collider is created, so that its first message in play grows nothing.
+    /// </summary>
+    public void Reserve(Collider c)
+    {
+        var count = c.GameObject.Components.Count;
+        for (var t = c.Transform.Parent; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Rigidbody)
+                {
+                    _recipients.EnsureCapacity(count + components.Count);
+                    return;
+                }
+            }
+        }
+
+        _recipients.EnsureCapacity(count);
+    }
 
     public void TriggerEnter(in PhysicsEvent e)
     {

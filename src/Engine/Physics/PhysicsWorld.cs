@@ -149,8 +149,9 @@ public sealed partial class PhysicsWorld : IWorldSystem
     // The per-step lists are sized for every collider and body that exists, as the render lists are for
     // every renderer: pooled platforms switched on in play then grow nothing. Pairs and a step's messages
     // get room for one per collider, which a field of things that touch a few others at a time stays within.
-    internal void ColliderCreated()
+    internal void ColliderCreated(Collider c)
     {
+        _dispatcher.Reserve(c);
         _createdColliders++;
         _colliders.EnsureCapacity(_createdColliders);
         _dirty.EnsureCapacity(_createdColliders);
@@ -193,7 +194,6 @@ public sealed partial class PhysicsWorld : IWorldSystem
         c.InDirtyList = false;
         c.UpdateWorldShape(c.Transform.LocalToWorldMatrix);
         SetBody(c, FindBody(c));
-        _dispatcher.Reserve(c);
         if (!_bruteForce)
         {
             _grid.Insert(c, WillBeDynamic(c));
