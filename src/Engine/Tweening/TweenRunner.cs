@@ -22,7 +22,7 @@ public sealed class TweenRunner : IWorldSystem
     private readonly World _world;
     private readonly List<Tween> _active = new(InitialPool);
     private readonly Stack<Tween> _pool = new(InitialPool);
-    private readonly Stack<Tween> _sequencePool = new(InitialPool);
+    private readonly List<Tween> _sequencePool = new(InitialPool);
     private bool _needsCompaction;
     private int _created = InitialPool;
 
@@ -105,12 +105,40 @@ public sealed class TweenRunner : IWorldSystem
         where T : class =>
         StartCustom(target, getter, setter, ColorAccessor<T>.Instance, ToVector(end), duration);
 
+    /// <summary>A float property through a typed pair made once (see <see cref="FloatProperty{T}"/>).</summary>
+    public TweenHandle To<T>(T target, FloatProperty<T> property, float end, float duration)
+        where T : class =>
+        StartCustom(target, property.Getter, property.Setter, property.Accessor, new Vector4(end, 0f, 0f, 0f), duration);
+
     /// <summary>An empty timeline; append, join and insert tweens, intervals and callbacks before it first runs.</summary>
-    public SequenceHandle Sequence()
+    public SequenceHandle Sequence() => Sequence(0);
+
+    /// <summary>
+    /// An empty timeline that takes a pooled one with room for <paramref name="entries"/> entries when there is
+    /// one (see <see cref="ReserveSequence"/>), so that filling it grows nothing.
+    /// </summary>
+    public SequenceHandle Sequence(int entries)
     {
+        if (entries > 0)
+        {
+            RoomyOnTop(entries);
+        }
+
         var t = Take(TweenKind.Sequence);
         t.Ease = Ease.Linear;
         return new SequenceHandle(new TweenHandle(t));
+    }
+
+    /// <summary>
+    /// Pools one more timeline with room for <paramref name="entries"/> entries, for a component that builds a
+    /// timeline in play (a warning that blinks): reserved while loading, building it then allocates nothing.
+    /// </summary>
+    public void ReserveSequence(int entries)
+    {
+        var t = Create();
+        t.Entries.Capacity = Math.Max(1, entries);
+        t.State = TweenState.Pooled;
+        _sequencePool.Add(t);
     }
 
     /// <summary>Kills (or completes) every running tween whose target or link is <paramref name="target"/>.</summary>
@@ -358,9 +386,9 @@ public sealed class TweenRunner : IWorldSystem
 
     private Tween Take(TweenKind kind)
     {
-        var t = kind == TweenKind.Sequence && _sequencePool.Count > 0 ? _sequencePool.Pop()
+        var t = kind == TweenKind.Sequence && _sequencePool.Count > 0 ? PopSequence()
             : _pool.Count > 0 ? _pool.Pop()
-            : _sequencePool.Count > 0 ? _sequencePool.Pop()
+            : _sequencePool.Count > 0 ? PopSequence()
             : Create();
         t.Reset();
         t.State = TweenState.Active;
@@ -717,7 +745,36 @@ public sealed class TweenRunner : IWorldSystem
         t.State = TweenState.Pooled;
 
         // A tween that has held a sequence keeps its grown entry list for the next sequence.
-        (t.Entries.Capacity > 0 ? _sequencePool : _pool).Push(t);
+        if (t.Entries.Capacity > 0)
+        {
+            _sequencePool.Add(t);
+        }
+        else
+        {
+            _pool.Push(t);
+        }
+    }
+
+    private Tween PopSequence()
+    {
+        var last = _sequencePool.Count - 1;
+        var t = _sequencePool[last];
+        _sequencePool.RemoveAt(last);
+        return t;
+    }
+
+    // Moves the most recently pooled timeline with enough room to the top of the pool; the pool is small.
+    private void RoomyOnTop(int entries)
+    {
+        var last = _sequencePool.Count - 1;
+        for (var i = last; i >= 0; i--)
+        {
+            if (_sequencePool[i].Entries.Capacity >= entries)
+            {
+                (_sequencePool[i], _sequencePool[last]) = (_sequencePool[last], _sequencePool[i]);
+                return;
+            }
+        }
     }
 
     private static Vector4 ToVector(Quaternion q) => new(q.X, q.Y, q.Z, q.W);

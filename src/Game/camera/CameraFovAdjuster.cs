@@ -1,5 +1,6 @@
 using VolleyLane.Engine.Cameras;
 using VolleyLane.Engine.Scene;
+using VolleyLane.Engine.Tweening;
 using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Levels;
 using VolleyLane.Game.Utility;
@@ -21,9 +22,8 @@ public sealed class CameraFovAdjuster : Component, IUpdateHandler
     private const float Deg2Rad = 0.017453292f;
     private const float Rad2Deg = 57.29578f;
 
-    // Made with the component: a lambda's delegate is otherwise made at its first use, in play.
-    private readonly Func<VirtualCamera, float> _getSize = static c => c.OrthographicSize;
-    private readonly Action<VirtualCamera, float> _setSize = static (c, v) => c.OrthographicSize = v;
+    // Made with the component, not at the first zoom, in play.
+    private readonly FloatProperty<VirtualCamera> _size = new(static c => c.OrthographicSize, static (c, v) => c.OrthographicSize = v);
 
     private VirtualCamera thisCamera = null!;
     private float minFov = 60f;
@@ -94,7 +94,7 @@ public sealed class CameraFovAdjuster : Component, IUpdateHandler
     private void OnAdjustFov(float fov)
     {
         var size = Fit(fov);
-        World.Tweens.To(thisCamera, _getSize, _setSize, size, TweenSeconds);
+        World.Tweens.To(thisCamera, _size, size, TweenSeconds);
         C.Log($"Animate OrthographicSize to: {size}", this);
     }
 }

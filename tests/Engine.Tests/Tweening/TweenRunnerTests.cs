@@ -363,6 +363,67 @@ public sealed class TweenRunnerTests
         Assert.Equal(Vector3.One, blinker.LocalScale);
     }
 
+    // A blink in play must not grow a timeline: it takes the one reserved while loading, or the roomy one a
+    // blink grew before, even when a smaller timeline was pooled on top of it.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_timeline_asked_with_its_size_takes_a_pooled_one_with_that_room(bool reserved)
+    {
+        var blinker = NewTransform();
+        var other = NewTransform();
+
+        SequenceHandle Blink()
+        {
+            var sequence = _world.Tweens.Sequence(6);
+            for (var i = 0; i < 3; i++)
+            {
+                sequence.Append(blinker.DoScale(2f, 0.1f)).Append(blinker.DoScale(1f, 0.1f));
+            }
+
+            return sequence;
+        }
+
+        // Every path is met once (the methods compiled) on a world of its own.
+        var warm = new TweenRunnerTests();
+        warm._world.Tweens.ReserveSequence(6);
+        warm.BlinkAndPoolASmallerOneOnTop(warm.NewTransform(), warm.NewTransform(), blinkFirst: true);
+
+        if (reserved)
+        {
+            _world.Tweens.ReserveSequence(6);
+            BlinkAndPoolASmallerOneOnTop(blinker, other, blinkFirst: false);
+        }
+        else
+        {
+            BlinkAndPoolASmallerOneOnTop(blinker, other, blinkFirst: true);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var blink = Blink();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Run(1f);
+        Assert.False(blink.IsActive);
+        Assert.Equal(Vector3.One, blinker.LocalScale);
+    }
+
+    // With the blink first, ends with its roomy timeline pooled under one with room for two entries.
+    private void BlinkAndPoolASmallerOneOnTop(Transform blinker, Transform other, bool blinkFirst)
+    {
+        if (blinkFirst)
+        {
+            var blink = _world.Tweens.Sequence();
+            for (var i = 0; i < 3; i++)
+            {
+                blink.Append(blinker.DoScale(2f, 0.1f)).Append(blinker.DoScale(1f, 0.1f));
+            }
+        }
+
+        _world.Tweens.Sequence().Append(other.DoLocalMoveX(1f, 0.3f)).Append(other.DoLocalMoveX(0f, 0.3f));
+        Run(1f);
+    }
+
     private sealed class StartTweenOnUpdate(Transform target) : Component, IUpdateHandler
     {
         private bool _started;

@@ -14,9 +14,10 @@ public sealed class BossScreen : Component
     private const int Blinks = 3;
     private const float HalfBlinkSeconds = 0.5f;
 
-    // Made with the screen: a lambda's delegate is otherwise made at its first use, in play.
-    private readonly Func<Image, float> _getAlpha = static g => g.Alpha;
-    private readonly Action<Image, float> _setAlpha = static (g, a) => g.Alpha = a;
+    private const int BlinkTweens = 2 * Blinks;
+
+    // Made with the screen, not at the first warning, in play.
+    private readonly FloatProperty<Image> _alpha = new(static g => g.Alpha, static (g, a) => g.Alpha = a);
 
     private GameObject _root = null!;
     private Image bossWarning = null!;
@@ -43,11 +44,11 @@ public sealed class BossScreen : Component
         // A warning raised again starts over, so the earlier sequence cannot hide the new one early.
         _blink.Kill();
         var tweens = World.Tweens;
-        _blink = tweens.Sequence();
+        _blink = tweens.Sequence(BlinkTweens);
         for (var i = 0; i < Blinks; i++)
         {
-            _blink.Append(tweens.To(bossWarning, _getAlpha, _setAlpha, 1f, HalfBlinkSeconds));
-            _blink.Append(tweens.To(bossWarning, _getAlpha, _setAlpha, 0f, HalfBlinkSeconds));
+            _blink.Append(tweens.To(bossWarning, _alpha, 1f, HalfBlinkSeconds));
+            _blink.Append(tweens.To(bossWarning, _alpha, 0f, HalfBlinkSeconds));
         }
 
         _blink.OnComplete(_hideRoot).SetLink(this);
@@ -57,6 +58,7 @@ public sealed class BossScreen : Component
     protected override void Awake()
     {
         _hideRoot = HideRoot;
+        World.Tweens.ReserveSequence(BlinkTweens);
         if (!_root.ActiveSelf)
         {
             _root.SetActive(true);
