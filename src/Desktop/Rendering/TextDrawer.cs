@@ -13,7 +13,8 @@ public sealed unsafe class TextDrawer
 {
     private const int StackBytes = 256;
 
-    private static readonly Vector2[] OutlineDirections =
+    // Made with the drawer: a static table would be made at the first label drawn, in play.
+    private readonly Vector2[] _outlineDirections =
     [
         new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
@@ -57,7 +58,7 @@ public sealed unsafe class TextDrawer
         {
             if (outline > 0f && outlineColor.A > 0)
             {
-                foreach (var direction in OutlineDirections)
+                foreach (var direction in _outlineDirections)
                 {
                     Raylib.DrawTextEx(font, (sbyte*)bytes, origin + direction * outline, size, spacing, outlineColor);
                 }

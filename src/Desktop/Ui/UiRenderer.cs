@@ -24,6 +24,7 @@ public sealed unsafe class UiRenderer : IInterfacePass, IDisposable
 
     // Interface text comes in a few sizes only; a quarter of the world labels' texture holds every screen's.
     private const int AtlasSize = 1024;
+    private const int Utf8Scratch = 256;
 
     // Raylib pads every glyph of a loaded font by this many texels, and draws the padding.
     private const float GlyphPadding = 4f;
@@ -403,7 +404,8 @@ public sealed unsafe class UiRenderer : IInterfacePass, IDisposable
         }
 
         var spacing = _fonts.UsesBuiltInFont ? pixelSize / 10f : 0f;
-        fixed (byte* p = _text.Get(label.Text))
+        Span<byte> buffer = stackalloc byte[Utf8Scratch];
+        fixed (byte* p = Utf8(label.Text, buffer))
         {
             var measured = Raylib.MeasureTextEx(font, (sbyte*)p, pixelSize, spacing);
             var f = label.Alignment.ToFactors();
@@ -421,13 +423,28 @@ public sealed unsafe class UiRenderer : IInterfacePass, IDisposable
         }
     }
 
+    // Texts that fit are encoded on the stack at each use: a text first shown in play (a new count) then
+    // leaves no copy behind. Longer ones keep a copy in the cache.
+    private Span<byte> Utf8(string text, Span<byte> buffer)
+    {
+        if (text.Length * 3 >= buffer.Length)
+        {
+            return _text.Get(text);
+        }
+
+        var length = System.Text.Encoding.UTF8.GetBytes(text, buffer);
+        buffer[length] = 0;
+        return buffer[..(length + 1)];
+    }
+
     private void DrawText(TextLabel label, in TextLayout layout, Color color, Color effect)
     {
         var font = layout.Font;
         var size = layout.PixelSize;
         var spacing = layout.Spacing;
         var position = layout.Position;
-        fixed (byte* p = _text.Get(label.Text))
+        Span<byte> buffer = stackalloc byte[Utf8Scratch];
+        fixed (byte* p = Utf8(label.Text, buffer))
         {
             var s = (sbyte*)p;
             if (label.Effect != TextEffect.None)

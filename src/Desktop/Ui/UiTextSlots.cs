@@ -14,12 +14,26 @@ internal sealed class UiTextSlots
     // Room in the table up front, so that filling the texture does not grow it frame after frame.
     private const int ExpectedTexts = 512;
 
+    // No interface text is drawn smaller than this many pixels, so the texture never holds more shelves
+    // than its size over this: they are all made up front, and a screen first shown in play makes none.
+    private const int SmallestText = 6;
+
     private readonly Dictionary<UiTextKey, Entry> _entries = new(ExpectedTexts);
-    private readonly List<Shelf> _shelves = new();
-    private readonly Stack<Shelf> _spareShelves = new();
+    private readonly List<Shelf> _shelves;
+    private readonly Stack<Shelf> _spareShelves;
     private int _frame = 1;
 
-    public UiTextSlots(int size) => Size = size;
+    public UiTextSlots(int size)
+    {
+        Size = size;
+        var shelves = Math.Max(1, size / SmallestText);
+        _shelves = new List<Shelf>(shelves);
+        _spareShelves = new Stack<Shelf>(shelves);
+        for (var i = 0; i < shelves; i++)
+        {
+            _spareShelves.Push(new Shelf());
+        }
+    }
 
     public int Size { get; }
 
@@ -63,7 +77,6 @@ internal sealed class UiTextSlots
         slot = new Rectangle(shelf.X, shelf.Y, width, height);
         shelf.X += width;
         shelf.LastUsed = _frame;
-        shelf.Keys.Add(key);
         _entries.Add(key, new Entry(slot, shelf));
         return true;
     }
@@ -147,14 +160,18 @@ internal sealed class UiTextSlots
         return reach;
     }
 
+    // A shelf is emptied only when the texture is full, so the table is walked rather than each shelf
+    // keeping a list of its texts that would grow in play.
     private void Empty(Shelf shelf)
     {
-        foreach (var key in shelf.Keys)
+        foreach (var (key, entry) in _entries)
         {
-            _entries.Remove(key);
+            if (entry.Shelf == shelf)
+            {
+                _entries.Remove(key);
+            }
         }
 
-        shelf.Keys.Clear();
         shelf.X = 0;
     }
 
@@ -172,8 +189,6 @@ internal sealed class UiTextSlots
 
     private sealed class Shelf
     {
-        public List<UiTextKey> Keys { get; } = new();
-
         public int Y { get; set; }
 
         public int Height { get; set; }

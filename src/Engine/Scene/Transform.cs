@@ -24,9 +24,6 @@ public sealed class Transform
 
     public int ChildCount => _children.Count;
 
-    /// <summary>How many children this transform holds before its list grows.</summary>
-    public int ChildCapacity => _children.Capacity;
-
     /// <summary>Raised after any change of this transform's world pose (own or inherited).</summary>
     internal event Action<Transform>? Moved;
 

@@ -81,9 +81,9 @@ public sealed class HorizontalLayoutGroup : Component
     }
 
     /// <summary>Places the active children of <paramref name="parent"/>, whose rectangle is <paramref name="size"/> around its pivot.</summary>
-    internal void Arrange(RectTransform parent, Vector2 size, List<RectTransform> children)
+    internal void Arrange(RectTransform parent, Vector2 size, ReadOnlySpan<RectTransform> children)
     {
-        var n = children.Count;
+        var n = children.Length;
         if (n == 0)
         {
             return;

@@ -209,6 +209,7 @@ public sealed class RectTransform : Component
     {
         Transform.Moved += Ui.TransformChanged;
         Transform.ChildrenReordered += Ui.TransformChanged;
+        Ui.RectCreated();
     }
 
     protected internal override void OnEnable() => MarkLayoutDirty();
@@ -219,6 +220,7 @@ public sealed class RectTransform : Component
     {
         Transform.Moved -= Ui.TransformChanged;
         Transform.ChildrenReordered -= Ui.TransformChanged;
+        Ui.RectDestroyed();
     }
 
     private void Set(ref Vector2 field, Vector2 value)

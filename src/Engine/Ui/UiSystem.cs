@@ -23,8 +23,9 @@ public sealed class UiSystem : IWorldSystem
     private readonly List<Canvas> _canvases = new();
     private readonly List<Button> _buttons = new();
     private readonly List<UiDrawItem> _items = new();
-    private readonly List<List<RectTransform>> _scratch = new();
+    private readonly List<RectTransform> _scratch = new();
     private int _graphics;
+    private int _rects;
     private bool _layoutDirty = true;
     private bool _drawDirty = true;
     private int _pass;
@@ -175,6 +176,21 @@ public sealed class UiSystem : IWorldSystem
     /// The draw list is kept big enough for every graphic that exists, shown or not, so that a screen or a
     /// coin flight appearing in play never grows it.
     /// </summary>
+    /// <summary>
+    /// An interface element has been created: the layout's stack of families keeps room for every element
+    /// that exists (each is on it at most once), so laying out a screen first shown in play grows nothing.
+    /// </summary>
+    internal void RectCreated()
+    {
+        _rects++;
+        if (_rects > _scratch.Capacity)
+        {
+            _scratch.Capacity = Math.Max(_rects, 2 * _scratch.Capacity);
+        }
+    }
+
+    internal void RectDestroyed() => _rects--;
+
     internal void GraphicCreated()
     {
         _graphics++;
@@ -378,7 +394,7 @@ public sealed class UiSystem : IWorldSystem
                 root.SetLaidOutSize(canvas.Size);
                 root.LayoutParent = null;
                 root.LayoutIndex = 0;
-                LayoutChildren(canvas, root, canvas.Size, 0);
+                LayoutChildren(canvas, root, canvas.Size);
             }
         }
         finally
@@ -386,43 +402,39 @@ public sealed class UiSystem : IWorldSystem
             _inLayout = false;
             _layoutDirty = false;
 
+            // A pass cut short by an exception leaves its families behind.
+            _scratch.Clear();
+
             // Sizes may have changed without any transform moving.
             _drawDirty = true;
         }
     }
 
-    private void LayoutChildren(Canvas canvas, RectTransform parent, Vector2 parentSize, int depth)
+    private void LayoutChildren(Canvas canvas, RectTransform parent, Vector2 parentSize)
     {
-        if (_scratch.Count <= depth)
-        {
-            _scratch.Add(new List<RectTransform>());
-        }
-
-        var children = _scratch[depth];
-        children.Clear();
+        // The children of every parent on the way down share one stack, with room for every element.
         var t = parent.Transform;
-
-        // Sized to the list it copies from: a holder reserved for a burst (flying coins) grows nothing here either.
-        children.EnsureCapacity(t.ChildCapacity);
+        var start = _scratch.Count;
         for (var i = 0; i < t.ChildCount; i++)
         {
             var go = t.GetChild(i).GameObject;
             if (go.ActiveSelf && !go.IsDestroyed && go.GetComponent<RectTransform>() is { } rt)
             {
-                children.Add(rt);
+                _scratch.Add(rt);
             }
         }
 
+        var count = _scratch.Count - start;
         var row = parent.LayoutGroup;
         var driven = row is not null && row.IsActiveAndEnabled;
         if (driven)
         {
-            row!.Arrange(parent, parentSize, children);
+            row!.Arrange(parent, parentSize, CollectionsMarshal.AsSpan(_scratch).Slice(start, count));
         }
 
-        for (var k = 0; k < children.Count; k++)
+        for (var k = 0; k < count; k++)
         {
-            var child = children[k];
+            var child = _scratch[start + k];
             if (!driven)
             {
                 PlaceAnchored(canvas, child, parent, parentSize);
@@ -430,10 +442,10 @@ public sealed class UiSystem : IWorldSystem
 
             child.LayoutParent = parent;
             child.LayoutIndex = k;
-            LayoutChildren(canvas, child, child.LaidOutSize, depth + 1);
+            LayoutChildren(canvas, child, child.LaidOutSize);
         }
 
-        children.Clear();
+        _scratch.RemoveRange(start, count);
     }
 
     private static void PlaceAnchored(Canvas canvas, RectTransform rt, RectTransform parent, Vector2 parentSize)

@@ -41,8 +41,8 @@ public sealed class AutoPlayer : Component, IUpdateHandler
     private const float EdgeMargin = 0.06f;
     private const float HoldHeight = 0.72f;
 
-    /// <summary>Best first: the weapons that clear a column fastest, then protection.</summary>
-    private static readonly BoosterType[] Preference =
+    /// <summary>Best first: the weapons that clear a column fastest, then protection (data of the program, never an array made in play).</summary>
+    private static ReadOnlySpan<BoosterType> Preference =>
     [
         BoosterType.LaserBeamBooster, BoosterType.DoubleBulletBooster, BoosterType.BigShieldBooster,
         BoosterType.FrontBooster, BoosterType.RicochetBooster, BoosterType.SmallShieldBooster,

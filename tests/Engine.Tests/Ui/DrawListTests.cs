@@ -120,6 +120,36 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void Laying_out_a_deeper_wider_screen_shown_for_the_first_time_allocates_nothing()
+    {
+        var ui = new UiFixture();
+        ui.Box("Shown", Vector2.Zero, new Vector2(10f));
+        var hidden = ui.Element("Hidden");
+        var parent = hidden.Transform;
+        for (var depth = 0; depth < 6; depth++)
+        {
+            RectTransform last = null!;
+            for (var i = 0; i < 12; i++)
+            {
+                last = ui.Box($"d{depth}-{i}", new Vector2(i, 0f), new Vector2(10f), parent);
+            }
+
+            parent = last.Transform;
+        }
+
+        hidden.GameObject.SetActive(false);
+        ui.Frame();
+        ui.Frame();
+
+        hidden.GameObject.SetActive(true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ui.Frame();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1 + 6 * 12, ui.Ui.DrawItems.Length);
+    }
+
+    [Fact]
     public void The_draw_list_is_walked_again_only_after_a_change_and_then_shows_it()
     {
         var ui = new UiFixture();
