@@ -20,8 +20,11 @@ internal sealed class PartBatches
     // A cached delegate: sorting a span with a comparer struct wraps it in a new delegate on every call.
     private static readonly Comparison<Transparent> FarToNear = static (a, b) => b.Depth.CompareTo(a.Depth);
 
-    private readonly List<PartBatch> _batches = new();
     private const int KeysPerMesh = 4;
+    private const int TransparentRoom = 512;
+
+    // A run per key and one per see-through part the buffer holds: a new mix of meshes on screen grows nothing.
+    private readonly List<PartBatch> _batches = new(PrimitiveMeshes.MeshCount * KeysPerMesh + TransparentRoom);
 
     private readonly int[] _counts = new int[PrimitiveMeshes.MeshCount * KeysPerMesh];
     private readonly int[] _next = new int[PrimitiveMeshes.MeshCount * KeysPerMesh];
@@ -30,7 +33,7 @@ internal sealed class PartBatches
     private PartInstance[] _instances = new PartInstance[4096];
     private PartInstance[] _opaque = new PartInstance[4096];
     private int[] _opaqueKeys = new int[4096];
-    private Transparent[] _transparent = new Transparent[512];
+    private Transparent[] _transparent = new Transparent[TransparentRoom];
     private int _opaqueCount;
     private int _transparentCount;
 
@@ -143,6 +146,7 @@ internal sealed class PartBatches
         if (_transparentCount == _transparent.Length)
         {
             Array.Resize(ref _transparent, _transparent.Length * 2);
+            _batches.EnsureCapacity(_counts.Length + _transparent.Length);
         }
 
         _transparent[_transparentCount++] = part;

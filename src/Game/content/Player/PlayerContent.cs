@@ -110,6 +110,11 @@ public static class PlayerContent
         shoot.Enabled = false;
         root.AddComponent(shoot);
         root.AddComponent(new PlayerAnimator().Configure(turretAnimator));
+
+        // The platform's colliders join its body when play starts: the room for them is made with it.
+        var colliders = new List<Collider>();
+        root.GetComponentsInChildren(colliders, includeInactive: true);
+        body.ReserveColliders(colliders.Count);
         return platform;
     }
 
