@@ -57,7 +57,16 @@ public sealed class EventServiceIntegration : EventSenderAnalytics
         }
     }
 
-    protected override void Init() =>
-        _client = AnalyticsServices.EventService
-            ?? new JsonLinesEventService(World.Application.PersistentDataPath, World.Log);
+    protected override void Init()
+    {
+        if (AnalyticsServices.EventService is { } service)
+        {
+            _client = service;
+            return;
+        }
+
+        var log = new JsonLinesEventService(World.Application.PersistentDataPath, World.Log);
+        log.OpenAhead();
+        _client = log;
+    }
 }

@@ -87,6 +87,22 @@ public sealed class JsonLinesEventService : IEventService
         }
     }
 
+    /// <summary>
+    /// Opens the file now, while the game loads, so that the first event (which comes in play) opens nothing.
+    /// A file that cannot be opened yet is left to that event, which tries again and reports it.
+    /// </summary>
+    public void OpenAhead()
+    {
+        try
+        {
+            _file ??= Open();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Close();
+        }
+    }
+
     /// <summary>Each event is in the file when <see cref="ReportEvent"/> returns, so nothing is held back.</summary>
     public void SendBufferedEvents()
     {

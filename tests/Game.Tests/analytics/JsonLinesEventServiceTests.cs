@@ -91,6 +91,23 @@ public sealed class JsonLinesEventServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_file_opened_ahead_takes_the_events_and_one_that_cannot_be_is_reported_by_the_first_event()
+    {
+        var service = new JsonLinesEventService(DataDir, _log);
+        service.OpenAhead();
+        Assert.True(File.Exists(service.FilePath));
+        service.ReportEvent("level_start", Pairs(("level_number", "1")));
+        Assert.Equal("level_start", Read(Assert.Single(File.ReadAllLines(service.FilePath))).Name);
+
+        var refused = new JsonLinesEventService(Path.Combine(_root, "other"), _log);
+        Directory.CreateDirectory(refused.FilePath);
+        refused.OpenAhead();
+        Assert.Empty(_lines.Lines);
+        refused.ReportEvent("level_start", Pairs(("level_number", "1")));
+        Assert.Equal(LogLevel.Warning, Assert.Single(_lines.Lines).Level);
+    }
+
+    [Fact]
     public void A_line_cut_short_by_an_earlier_crash_is_closed_so_that_the_next_event_reads_on_its_own_line()
     {
         Directory.CreateDirectory(DataDir);
