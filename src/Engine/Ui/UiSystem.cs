@@ -173,10 +173,6 @@ public sealed class UiSystem : IWorldSystem
     }
 
     /// <summary>
-    /// The draw list is kept big enough for every graphic that exists, shown or not, so that a screen or a
-    /// coin flight appearing in play never grows it.
-    /// </summary>
-    /// <summary>
     /// An interface element has been created: the layout's stack of families keeps room for every element
     /// that exists (each is on it at most once), so laying out a screen first shown in play grows nothing.
     /// </summary>
@@ -191,6 +187,10 @@ public sealed class UiSystem : IWorldSystem
 
     internal void RectDestroyed() => _rects--;
 
+    /// <summary>
+    /// The draw list is kept big enough for every graphic that exists, shown or not, so that a screen or a
+    /// coin flight appearing in play never grows it.
+    /// </summary>
     internal void GraphicCreated()
     {
         _graphics++;

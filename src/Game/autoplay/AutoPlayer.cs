@@ -41,7 +41,8 @@ public sealed class AutoPlayer : Component, IUpdateHandler
     private const float EdgeMargin = 0.06f;
     private const float HoldHeight = 0.72f;
 
-    /// <summary>Best first: the weapons that clear a column fastest, then protection (data of the program, never an array made in play).</summary>
+    /// <summary>Best first: the weapons that clear a column fastest, then protection.</summary>
+    // Read from the program's data: no array is made, not even at the first booster choice in play.
     private static ReadOnlySpan<BoosterType> Preference =>
     [
         BoosterType.LaserBeamBooster, BoosterType.DoubleBulletBooster, BoosterType.BigShieldBooster,
