@@ -70,4 +70,24 @@ public sealed class TimerTests
         Assert.True(fired);
         Assert.Equal(1, _world.Log.Errors);
     }
+
+    // Pooled effects each keep one timer and may all start in one frame of play: reserved while loading,
+    // scheduling them grows nothing.
+    [Fact]
+    public void Timers_reserved_by_their_holders_are_scheduled_all_at_once_without_growing()
+    {
+        Action fired = static () => { };
+        _world.Timers.Schedule(0f, fired);
+        _world.Frame(0.1f);
+
+        _world.Timers.Reserve(60);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+        {
+            _world.Timers.Schedule(1f, fired);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(60, _world.Timers.Count);
+    }
 }
