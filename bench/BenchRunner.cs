@@ -41,9 +41,11 @@ public static class BenchRunner
         GC.WaitForPendingFinalizers();
         starting?.Invoke();
         long ops = 0;
+
+        // Timed by timestamps: a stopwatch made inside the counted span was counted as the case's bytes.
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed.TotalSeconds < MeasureSeconds)
+        var start = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(start).TotalSeconds < MeasureSeconds)
         {
             for (var i = 0; i < 16; i++)
             {
@@ -53,8 +55,8 @@ public static class BenchRunner
             ops += 16;
         }
 
-        watch.Stop();
+        var elapsed = Stopwatch.GetElapsedTime(start);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        return (watch.Elapsed.TotalMilliseconds * 1000.0 / ops, (double)bytes / ops);
+        return (elapsed.TotalMilliseconds * 1000.0 / ops, (double)bytes / ops);
     }
 }
