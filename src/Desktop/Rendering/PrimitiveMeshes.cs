@@ -8,25 +8,23 @@ namespace VolleyLane.Desktop.Rendering;
 
 /// <summary>
 /// One GPU mesh per engine primitive, with the offset that centres it: the engine's primitives are all
-/// centred on the origin, while Raylib builds cylinders and cones standing on it. Round shapes also have
-/// coarser meshes for when they are small on screen, where the fine one's triangles cost the most; each
-/// is used only while its outline stays within a pixel of the true circle. A mesh is named by its index,
-/// shape and level of detail together, so that draws can be grouped by it.
+/// centred on the origin, while Raylib's cube and plane are and cylinders and cones stand on it. Round shapes
+/// come in levels of detail, from 32 slices down to 8, because under a software rasteriser every triangle
+/// costs the drawing thread its setup: each level is used only while its outline stays within
+/// <see cref="OutlineTolerancePixels"/> of the true one. A mesh is named by its index, shape and level
+/// together, so that draws can be grouped by it.
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
-    /// <summary>Below these sizes on screen the coarser meshes' facets are too small to see.</summary>
-    public const float CoarseBelowPixels = 40f;
-    public const float MediumBelowPixels = 110f;
+    /// <summary>How far a coarse outline may stray from the true one: well under a pixel, so no player sees a level change.</summary>
+    public const float OutlineTolerancePixels = 0.7f;
 
-    private const int Levels = 3;
     private const int Fine = 0;
-    private const int Medium = 1;
-    private const int Coarse = 2;
-    private const int Slices = 32;
-    private const int MediumSlices = 20;
-    private const int CoarseSlices = 12;
 
+    // Finest first; each divisible by four so that stretched parts keep their tips (see RoundMeshBuilder).
+    private static readonly int[] LevelSlices = [32, 24, 16, 12, 8];
+    private static readonly int Levels = LevelSlices.Length;
+    private static readonly float[] LargestPixels = BuildLargestPixels();
     private static readonly int ShapeCount = Enum.GetValues<PrimitiveShape>().Length;
     private static readonly Matrix4x4[] Offsets = BuildOffsets();
 
@@ -37,21 +35,22 @@ internal sealed class PrimitiveMeshes : IDisposable
         _meshes = new RlMesh[MeshCount];
         Set(PrimitiveShape.Cube, Fine, Raylib.GenMeshCube(1f, 1f, 1f));
         Set(PrimitiveShape.Plane, Fine, Raylib.GenMeshPlane(1f, 1f, 1, 1));
-        Set(PrimitiveShape.Sphere, Fine, Indexed(Raylib.GenMeshSphere(0.5f, 16, Slices)));
-        Set(PrimitiveShape.Cylinder, Fine, Indexed(Raylib.GenMeshCylinder(0.5f, 1f, Slices), cylinder: true));
-        Set(PrimitiveShape.Cone, Fine, Indexed(Raylib.GenMeshCone(0.5f, 1f, Slices)));
-        Set(PrimitiveShape.Sphere, Medium, Indexed(Raylib.GenMeshSphere(0.5f, 12, MediumSlices)));
-        Set(PrimitiveShape.Cylinder, Medium, Indexed(Raylib.GenMeshCylinder(0.5f, 1f, MediumSlices), cylinder: true));
-        Set(PrimitiveShape.Cone, Medium, Indexed(Raylib.GenMeshCone(0.5f, 1f, MediumSlices)));
-        Set(PrimitiveShape.Sphere, Coarse, Indexed(Raylib.GenMeshSphere(0.5f, 8, CoarseSlices)));
-        Set(PrimitiveShape.Cylinder, Coarse, Indexed(Raylib.GenMeshCylinder(0.5f, 1f, CoarseSlices), cylinder: true));
-        Set(PrimitiveShape.Cone, Coarse, Indexed(Raylib.GenMeshCone(0.5f, 1f, CoarseSlices)));
+        for (var level = 0; level < Levels; level++)
+        {
+            Set(PrimitiveShape.Sphere, level, Upload(RoundMeshBuilder.Sphere, LevelSlices[level]));
+            Set(PrimitiveShape.Cylinder, level, Upload(RoundMeshBuilder.Cylinder, LevelSlices[level]));
+            Set(PrimitiveShape.Cone, level, Upload(RoundMeshBuilder.Cone, LevelSlices[level]));
+        }
     }
 
     /// <summary>How many mesh indices there are (some name no mesh: flat shapes have one level only).</summary>
     public static int MeshCount => ShapeCount * Levels;
 
-    /// <summary>How many pixels tall a primitive drawn with <paramref name="model"/> is, seen from <paramref name="camera"/>.</summary>
+    /// <summary>
+    /// How many pixels across a primitive drawn with <paramref name="model"/> is, seen from <paramref name="camera"/>:
+    /// the geometric mean of its two longest axes. A round part's facets are cut from its widest outline, and
+    /// on a stretched one (a bullet) the cut at its long tips is only as deep as the part is thin.
+    /// </summary>
     public static float PixelsOnScreen(Matrix4x4 model, Camera camera, Vector3 eye, Vector3 forward, int screenHeight)
     {
         var depth = Vector3.Dot(model.Translation - eye, forward);
@@ -60,17 +59,38 @@ internal sealed class PrimitiveMeshes : IDisposable
             return float.MaxValue;
         }
 
-        var sizeSquared = MathF.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
-            MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared()));
-        return MathF.Sqrt(sizeSquared) * screenHeight / (2f * camera.HalfExtentsAt(depth).Y);
+        var x = new Vector3(model.M11, model.M12, model.M13).LengthSquared();
+        var y = new Vector3(model.M21, model.M22, model.M23).LengthSquared();
+        var z = new Vector3(model.M31, model.M32, model.M33).LengthSquared();
+        var largest = MathF.Max(x, MathF.Max(y, z));
+        var second = MathF.Max(MathF.Min(x, y), MathF.Min(MathF.Max(x, y), z));
+        return MathF.Sqrt(MathF.Sqrt(largest * second)) * screenHeight / (2f * camera.HalfExtentsAt(depth).Y);
     }
 
-    /// <summary>The index of the mesh to draw a shape with when it spans <paramref name="pixels"/> on screen.</summary>
+    /// <summary>The index of the mesh to draw a shape with when it spans <paramref name="pixels"/> on screen: the coarsest that looks the same.</summary>
     public static int MeshIndex(PrimitiveShape shape, float pixels)
     {
-        var level = !IsRound(shape) ? Fine : pixels < CoarseBelowPixels ? Coarse : pixels < MediumBelowPixels ? Medium : Fine;
+        var level = Fine;
+        if (IsRound(shape))
+        {
+            for (var coarser = Levels - 1; coarser > Fine; coarser--)
+            {
+                if (pixels <= LargestPixels[coarser])
+                {
+                    level = coarser;
+                    break;
+                }
+            }
+        }
+
         return (int)shape * Levels + level;
     }
+
+    /// <summary>How many slices the mesh at <paramref name="meshIndex"/> has round its axis (a flat shape's one mesh counts as the finest).</summary>
+    public static int SlicesOf(int meshIndex) => LevelSlices[meshIndex % Levels];
+
+    /// <summary>The widest a round part may be on screen, in pixels, for the level with <paramref name="slices"/>.</summary>
+    private static float LargestPixelsFor(int slices) => 2f * OutlineTolerancePixels / (1f - MathF.Cos(MathF.PI / slices));
 
     public RlMesh Mesh(int meshIndex) => _meshes[meshIndex];
 
@@ -101,19 +121,24 @@ internal sealed class PrimitiveMeshes : IDisposable
         return offsets;
     }
 
-    /// <summary>A lean indexed copy of one of Raylib's round meshes (see <see cref="IndexedMeshBuilder"/>); the list is unloaded.</summary>
-    private static unsafe RlMesh Indexed(RlMesh list, bool cylinder = false)
+    private static float[] BuildLargestPixels()
+    {
+        var largest = new float[Levels];
+        for (var level = 0; level < Levels; level++)
+        {
+            // A polygon of n sides inscribed in a circle of diameter D strays from it by at most D/2 (1 − cos(π/n)).
+            largest[level] = LargestPixelsFor(LevelSlices[level]);
+        }
+
+        return largest;
+    }
+
+    private static unsafe RlMesh Upload(Action<int, List<Vector3>, List<Vector3>, List<ushort>> build, int slices)
     {
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
         var indices = new List<ushort>();
-        IndexedMeshBuilder.Weld(new ReadOnlySpan<Vector3>(list.Vertices, list.VertexCount), new ReadOnlySpan<Vector3>(list.Normals, list.VertexCount),
-            positions, normals, indices);
-        if (cylinder)
-        {
-            IndexedMeshBuilder.MergeSideStacks(positions, normals, indices);
-        }
-
+        build(slices, positions, normals, indices);
         var mesh = new RlMesh
         {
             VertexCount = positions.Count,
@@ -126,7 +151,6 @@ internal sealed class PrimitiveMeshes : IDisposable
         CollectionsMarshal.AsSpan(normals).CopyTo(new Span<Vector3>(mesh.Normals, normals.Count));
         CollectionsMarshal.AsSpan(indices).CopyTo(new Span<ushort>(mesh.Indices, indices.Count));
         Raylib.UploadMesh(ref mesh, false);
-        Raylib.UnloadMesh(list);
         return mesh;
     }
 

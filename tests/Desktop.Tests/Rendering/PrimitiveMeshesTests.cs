@@ -17,7 +17,7 @@ public sealed class PrimitiveMeshesTests
         var camera = MakeCamera(orthographic);
         var t = camera.Transform;
         var centre = t.Position + t.Forward * depth;
-        // Squashed on one axis and turned: the largest axis is the size that counts.
+        // Squashed on two axes and turned: the size that counts is the mean of the two longest, here √½ of the longest.
         var model = Matrix4x4.CreateScale(size, size * 0.25f, size * 0.5f) * Matrix4x4.CreateFromQuaternion(t.Rotation) *
                     Matrix4x4.CreateTranslation(centre);
         var top = camera.WorldToScreenPoint(centre + t.Right * (size * 0.5f));
@@ -25,8 +25,37 @@ public sealed class PrimitiveMeshesTests
 
         var pixels = PrimitiveMeshes.PixelsOnScreen(model, camera, t.Position, t.Forward, camera.World.Screen.Height);
 
-        Assert.Equal(MathF.Abs(top.X - bottom.X), pixels, 0.01f * pixels);
+        Assert.Equal(MathF.Abs(top.X - bottom.X) * MathF.Sqrt(0.5f), pixels, 0.01f * pixels);
     }
+
+    [Theory]
+    [InlineData(PrimitiveShape.Sphere)]
+    [InlineData(PrimitiveShape.Cylinder)]
+    [InlineData(PrimitiveShape.Cone)]
+    public void RoundShapesTakeTheCoarsestMeshWhoseOutlineStaysWithinTheTolerance(PrimitiveShape shape)
+    {
+        var previous = int.MaxValue;
+        for (var pixels = 1f; pixels < 2000f; pixels *= 1.05f)
+        {
+            var index = PrimitiveMeshes.MeshIndex(shape, pixels);
+            var slices = PrimitiveMeshes.SlicesOf(index);
+            // An inscribed polygon of n sides strays from its circle by at most the radius times 1 − cos(π/n).
+            var error = pixels / 2f * (1f - MathF.Cos(MathF.PI / slices));
+            Assert.True(error <= PrimitiveMeshes.OutlineTolerancePixels || slices == 32, $"{pixels:0.#} px with {slices} slices strays {error:0.##} px.");
+            Assert.True(slices >= (previous == int.MaxValue ? 0 : PrimitiveMeshes.SlicesOf(previous)), $"Larger, yet coarser at {pixels:0.#} px.");
+            Assert.Equal((int)shape, index / (PrimitiveMeshes.MeshCount / Enum.GetValues<PrimitiveShape>().Length));
+            previous = index;
+        }
+
+        Assert.Equal(8, PrimitiveMeshes.SlicesOf(PrimitiveMeshes.MeshIndex(shape, 10f)));
+        Assert.Equal(32, PrimitiveMeshes.SlicesOf(PrimitiveMeshes.MeshIndex(shape, 1000f)));
+    }
+
+    [Theory]
+    [InlineData(PrimitiveShape.Cube)]
+    [InlineData(PrimitiveShape.Plane)]
+    public void FlatShapesHaveOneMeshAtAnySize(PrimitiveShape shape) =>
+        Assert.Equal(PrimitiveMeshes.MeshIndex(shape, 1000f), PrimitiveMeshes.MeshIndex(shape, 2f));
 
     [Fact]
     public void BehindAPerspectiveCameraCountsAsLarge()
