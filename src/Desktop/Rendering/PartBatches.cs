@@ -52,7 +52,8 @@ internal sealed class PartBatches
         _opaqueCount = 0;
         _transparentCount = 0;
         Array.Clear(_counts);
-        var frustum = new ViewFrustum(view * projection);
+        var viewProjection = view * projection;
+        var frustum = new ViewFrustum(viewProjection);
         var forward = camera.Transform.Forward;
         for (var r = 0; r < renderers.Count; r++)
         {
@@ -76,9 +77,10 @@ internal sealed class PartBatches
                 var model = PrimitiveMeshes.Offset(part.Shape) * placed;
                 var color = renderer.ColorOf(part.Slot);
                 var material = renderer.MaterialOf(part.Slot);
-                var key = Key(PrimitiveMeshes.MeshIndex(part.Shape, PrimitiveMeshes.PixelsOnScreen(model, camera, eye, forward, screenHeight)),
-                    model.GetDeterminant() < 0f ? CullBack : CullFront, material is { Unlit: true });
-                var instance = Instance(renderer, part.Slot, model, model * view * projection, color, material);
+                // Flat shapes have one mesh at any size: only round ones need their size on screen.
+                var pixels = PrimitiveMeshes.IsRound(part.Shape) ? PrimitiveMeshes.PixelsOnScreen(model, camera, eye, forward, screenHeight) : 0f;
+                var instance = Instance(renderer, part.Slot, model, model * viewProjection, color, material, out var determinant);
+                var key = Key(PrimitiveMeshes.MeshIndex(part.Shape, pixels), determinant < 0f ? CullBack : CullFront, material is { Unlit: true });
                 if (color.A < 0.999f || material is { Transparent: true })
                 {
                     AddTransparent(new Transparent(Vector3.Dot(model.Translation - eye, forward), key, instance));
@@ -110,7 +112,8 @@ internal sealed class PartBatches
     private static PartBatch Batch(int key, int start, int count, bool transparent) =>
         new(key / KeysPerMesh, key % KeysPerMesh / 2, key % 2 == 1, start, count, transparent);
 
-    private static PartInstance Instance(MeshRenderer renderer, int slot, Matrix4x4 model, Matrix4x4 mvp, EngineColor color, Material? material)
+    private static PartInstance Instance(MeshRenderer renderer, int slot, in Matrix4x4 model, in Matrix4x4 mvp, EngineColor color, Material? material,
+        out float determinant)
     {
         var emission = material?.Emission ?? EngineColor.Black;
         if (renderer.GetPropertyBlock(slot) is { } block && block.TryGetColor(ShaderProperty.EmissionColor, out var e))
@@ -124,7 +127,7 @@ internal sealed class PartBatches
             Color = color.ToRaylib(),
             Emission = new Vector3(emission.R, emission.G, emission.B),
         };
-        instance.SetNormalMatrix(model);
+        determinant = instance.SetNormalMatrix(model);
         return instance;
     }
 

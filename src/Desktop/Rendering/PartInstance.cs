@@ -25,17 +25,29 @@ internal struct PartInstance
 
     public static int Stride => Marshal.SizeOf<PartInstance>();
 
-    /// <summary>The inverse transpose of the model's linear part, in the shader's column order.</summary>
-    public void SetNormalMatrix(Matrix4x4 model)
+    /// <summary>
+    /// The inverse transpose of the model's linear part, in the shader's column order; returns that part's
+    /// determinant. The inverse's columns are the cross products of the model's rows over the determinant.
+    /// </summary>
+    public float SetNormalMatrix(in Matrix4x4 model)
     {
-        if (!Matrix4x4.Invert(model, out var inverse))
+        var x = new Vector3(model.M11, model.M12, model.M13);
+        var y = new Vector3(model.M21, model.M22, model.M23);
+        var z = new Vector3(model.M31, model.M32, model.M33);
+        var yz = Vector3.Cross(y, z);
+        var determinant = Vector3.Dot(x, yz);
+        if (determinant == 0f)
         {
-            inverse = Matrix4x4.Identity;
+            NormalX = Vector3.UnitX;
+            NormalY = Vector3.UnitY;
+            NormalZ = Vector3.UnitZ;
+            return determinant;
         }
 
-        // The transpose of the inverse, taken column by column of the inverse.
-        NormalX = new Vector3(inverse.M11, inverse.M21, inverse.M31);
-        NormalY = new Vector3(inverse.M12, inverse.M22, inverse.M32);
-        NormalZ = new Vector3(inverse.M13, inverse.M23, inverse.M33);
+        var scale = 1f / determinant;
+        NormalX = yz * scale;
+        NormalY = Vector3.Cross(z, x) * scale;
+        NormalZ = Vector3.Cross(x, y) * scale;
+        return determinant;
     }
 }

@@ -154,7 +154,7 @@ internal sealed class PrimitiveMeshes : IDisposable
         return mesh;
     }
 
-    private static bool IsRound(PrimitiveShape shape) => shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Cone;
+    public static bool IsRound(PrimitiveShape shape) => shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Cone;
 
     private void Set(PrimitiveShape shape, int level, RlMesh mesh) => _meshes[(int)shape * Levels + level] = mesh;
 }
