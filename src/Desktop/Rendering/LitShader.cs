@@ -49,16 +49,23 @@ internal static class LitShader
         in vec3 vertexNormal;
         in mat4 instanceMvp;
         in mat3 instanceNormalMatrix;
+        in vec4 vertexColor;
         in vec4 instanceColor;
         in vec3 instanceEmission;
+        in vec4 instanceColor1;
+        in vec4 instanceColor2;
+        in vec4 instanceColor3;
         out vec3 fragNormal;
         flat out uvec4 fragMaterial;
         void main()
         {
             fragNormal = normalize(instanceNormalMatrix * vertexNormal);
+            // A corner's slot in a baked group is the red byte of its colour; a lone part's corners are all slot 0.
+            int slot = int(vertexColor.r * 255.0 + 0.5);
+            vec4 albedo = slot == 1 ? instanceColor1 : slot == 2 ? instanceColor2 : slot == 3 ? instanceColor3 : instanceColor;
             // One flat varying instead of two: each one costs the rasteriser's setup on every triangle.
             // The colour arrives as its bytes 0..255, the glow's bits pass untouched.
-            uvec4 c = uvec4(instanceColor);
+            uvec4 c = uvec4(albedo);
             fragMaterial = uvec4(c.r | (c.g << 8) | (c.b << 16) | (c.a << 24), floatBitsToUint(instanceEmission));
             gl_Position = instanceMvp * vec4(vertexPosition, 1.0);
         }

@@ -6,7 +6,8 @@ namespace VolleyLane.Desktop.Rendering;
 
 /// <summary>
 /// A frame's mesh parts as instance runs, so that the pass draws a few instanced calls instead of one call
-/// per primitive. Parts outside the view are left out. Opaque parts are grouped by mesh (shape and level
+/// per primitive; a renderer whose mesh bakes into a group (<see cref="RigidGroups"/>) is one instance of it.
+/// Parts outside the view are left out. Opaque parts are grouped by mesh (shape and level
 /// of detail), cull mode and lighting, in any order since depth sorts them out; transparent ones follow
 /// from far to near, a run ending where any of those changes, so blending still happens back to front.
 /// All arrays are kept from frame to frame: nothing is allocated once they are large enough.
@@ -22,12 +23,14 @@ internal sealed class PartBatches
 
     private const int KeysPerMesh = 4;
     private const int TransparentRoom = 512;
+    private const int BuildsBetweenSweeps = 60;
 
     // A run per key and one per see-through part the buffer holds: a new mix of meshes on screen grows nothing.
     private readonly List<PartBatch> _batches = new(PrimitiveMeshes.MeshCount * KeysPerMesh + TransparentRoom);
-
-    private readonly int[] _counts = new int[PrimitiveMeshes.MeshCount * KeysPerMesh];
-    private readonly int[] _next = new int[PrimitiveMeshes.MeshCount * KeysPerMesh];
+    private readonly RigidGroups _groups = new();
+    private int[] _counts = new int[PrimitiveMeshes.MeshCount * KeysPerMesh];
+    private int[] _next = new int[PrimitiveMeshes.MeshCount * KeysPerMesh];
+    private int _builds;
     // Sized for a busy screen up front (a few thousand parts, hundreds of them see-through), so that play
     // seldom has to grow them.
     private PartInstance[] _instances = new PartInstance[4096];
@@ -45,6 +48,9 @@ internal sealed class PartBatches
 
     public int InstanceCount { get; private set; }
 
+    /// <summary>The baked groups; a run's mesh from <see cref="PrimitiveMeshes.MeshCount"/> on is group mesh id mesh − MeshCount.</summary>
+    public RigidGroups Groups => _groups;
+
     /// <summary>Sorts this frame's parts, seen from <paramref name="eye"/> through <paramref name="view"/> and <paramref name="projection"/>.</summary>
     public void Build(IReadOnlyList<MeshRenderer> renderers, Camera camera, Vector3 eye, Matrix4x4 view, Matrix4x4 projection, int screenHeight)
     {
@@ -55,6 +61,11 @@ internal sealed class PartBatches
         var viewProjection = view * projection;
         var frustum = new ViewFrustum(viewProjection);
         var forward = camera.Transform.Forward;
+        if (++_builds % BuildsBetweenSweeps == 0)
+        {
+            _groups.Sweep(_builds);
+        }
+
         for (var r = 0; r < renderers.Count; r++)
         {
             var renderer = renderers[r];
@@ -64,6 +75,12 @@ internal sealed class PartBatches
             }
 
             var toWorld = renderer.Transform.LocalToWorldMatrix;
+            if (_groups.Find(mesh, _builds) is { } group &&
+                TryAddGroup(renderer, group, toWorld, frustum, viewProjection, camera, eye, forward, screenHeight))
+            {
+                continue;
+            }
+
             var parts = mesh.Parts;
             for (var p = 0; p < parts.Count; p++)
             {
@@ -107,6 +124,75 @@ internal sealed class PartBatches
         new Vector3(m.M11, m.M12, m.M13).LengthSquared() + new Vector3(m.M21, m.M22, m.M23).LengthSquared() +
         new Vector3(m.M31, m.M32, m.M33).LengthSquared());
 
+    /// <summary>
+    /// The renderer as one instance of its group's mesh, when all the group's slots are opaque, lit alike and
+    /// glow alike (a hit flash lights them all); false leaves its parts to go one by one.
+    /// </summary>
+    private bool TryAddGroup(MeshRenderer renderer, RigidGroup group, in Matrix4x4 toWorld, in ViewFrustum frustum, in Matrix4x4 viewProjection,
+        Camera camera, Vector3 eye, Vector3 forward, int screenHeight)
+    {
+        var slots = group.Slots;
+        var firstMaterial = renderer.MaterialOf(slots[0]);
+        var unlit = firstMaterial is { Unlit: true };
+        var emission = EmissionOf(renderer, slots[0], firstMaterial);
+        var instance = new PartInstance { Emission = emission };
+        for (var k = 0; k < slots.Length; k++)
+        {
+            var color = renderer.ColorOf(slots[k]);
+            var material = renderer.MaterialOf(slots[k]);
+            if (color.A < 0.999f || material is { Transparent: true } || material is { Unlit: true } != unlit ||
+                EmissionOf(renderer, slots[k], material) != emission)
+            {
+                return false;
+            }
+
+            SlotColor(ref instance, k) = color.ToRaylib();
+        }
+
+        if (!frustum.MayShow(Vector3.Transform(group.Centre, toWorld), group.Radius * LongestAxis(toWorld)))
+        {
+            return true;
+        }
+
+        var level = group.LargestRound is { } round
+            ? PrimitiveMeshes.LevelOf(PrimitiveMeshes.MeshIndex(PrimitiveShape.Sphere,
+                PrimitiveMeshes.PixelsOnScreen(round * toWorld, camera, eye, forward, screenHeight)))
+            : 0;
+        instance.Mvp = toWorld * viewProjection;
+        var determinant = instance.SetNormalMatrix(toWorld);
+        AddOpaque(Key(PrimitiveMeshes.MeshCount + group.Levels[level].Id, determinant < 0f ? CullBack : CullFront, unlit), instance);
+        return true;
+    }
+
+    private static ref Raylib_cs.Color SlotColor(ref PartInstance instance, int slot)
+    {
+        switch (slot)
+        {
+            case 1:
+                return ref instance.Color1;
+            case 2:
+                return ref instance.Color2;
+            case 3:
+                return ref instance.Color3;
+            default:
+                return ref instance.Color;
+        }
+    }
+
+    private static float LongestAxis(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+        MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+
+    private static Vector3 EmissionOf(MeshRenderer renderer, int slot, Material? material)
+    {
+        var emission = material?.Emission ?? EngineColor.Black;
+        if (renderer.GetPropertyBlock(slot) is { } block && block.TryGetColor(ShaderProperty.EmissionColor, out var e))
+        {
+            emission = e;
+        }
+
+        return new Vector3(emission.R, emission.G, emission.B);
+    }
+
     private static int Key(int mesh, int cull, bool unlit) => mesh * KeysPerMesh + cull * 2 + (unlit ? 1 : 0);
 
     private static PartBatch Batch(int key, int start, int count, bool transparent) =>
@@ -115,17 +201,11 @@ internal sealed class PartBatches
     private static PartInstance Instance(MeshRenderer renderer, int slot, in Matrix4x4 model, in Matrix4x4 mvp, EngineColor color, Material? material,
         out float determinant)
     {
-        var emission = material?.Emission ?? EngineColor.Black;
-        if (renderer.GetPropertyBlock(slot) is { } block && block.TryGetColor(ShaderProperty.EmissionColor, out var e))
-        {
-            emission = e;
-        }
-
         var instance = new PartInstance
         {
             Mvp = mvp,
             Color = color.ToRaylib(),
-            Emission = new Vector3(emission.R, emission.G, emission.B),
+            Emission = EmissionOf(renderer, slot, material),
         };
         determinant = instance.SetNormalMatrix(model);
         return instance;
@@ -137,6 +217,15 @@ internal sealed class PartBatches
         {
             Array.Resize(ref _opaque, _opaque.Length * 2);
             Array.Resize(ref _opaqueKeys, _opaqueKeys.Length * 2);
+        }
+
+        if (key >= _counts.Length)
+        {
+            // A group baked this frame: room for every id handed out so far.
+            var keys = (PrimitiveMeshes.MeshCount + _groups.IdCount) * KeysPerMesh;
+            Array.Resize(ref _counts, keys);
+            Array.Resize(ref _next, keys);
+            _batches.EnsureCapacity(_counts.Length + _transparent.Length);
         }
 
         _opaque[_opaqueCount] = instance;

@@ -15,6 +15,7 @@ internal struct PartInstance
     public const int NormalOffset = 64;
     public const int ColorOffset = 100;
     public const int EmissionOffset = 104;
+    public const int MoreColorsOffset = 116;
 
     public Matrix4x4 Mvp;
     public Vector3 NormalX;
@@ -22,6 +23,11 @@ internal struct PartInstance
     public Vector3 NormalZ;
     public RlColor Color;
     public Vector3 Emission;
+
+    // The colours of a baked group's other slots (see RigidGroups); a lone part uses Color only.
+    public RlColor Color1;
+    public RlColor Color2;
+    public RlColor Color3;
 
     public static int Stride => Marshal.SizeOf<PartInstance>();
 

@@ -7,12 +7,12 @@ using RlMesh = Raylib_cs.Mesh;
 namespace VolleyLane.Desktop.Rendering;
 
 /// <summary>
-/// One GPU mesh per engine primitive, with the offset that centres it: the engine's primitives are all
-/// centred on the origin, while Raylib's cube and plane are and cylinders and cones stand on it. Round shapes
-/// come in levels of detail, from 32 slices down to 8, because under a software rasteriser every triangle
-/// costs the drawing thread its setup: each level is used only while its outline stays within
-/// <see cref="OutlineTolerancePixels"/> of the true one. A mesh is named by its index, shape and level
-/// together, so that draws can be grouped by it.
+/// One GPU mesh per engine primitive (see <see cref="PrimitiveGeometry"/>), with the offset that centres it:
+/// the engine's primitives are all centred on the origin, while our cylinders and cones, like Raylib's,
+/// stand on it. Round shapes come in levels of detail, from 32 slices down to 8, because under a software
+/// rasteriser every triangle costs the drawing thread its setup: each level is used only while its outline
+/// stays within <see cref="OutlineTolerancePixels"/> of the true one. A mesh is named by its index, shape
+/// and level together, so that draws can be grouped by it.
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
@@ -33,15 +33,23 @@ internal sealed class PrimitiveMeshes : IDisposable
     public PrimitiveMeshes()
     {
         _meshes = new RlMesh[MeshCount];
-        Set(PrimitiveShape.Cube, Fine, Raylib.GenMeshCube(1f, 1f, 1f));
-        Set(PrimitiveShape.Plane, Fine, Raylib.GenMeshPlane(1f, 1f, 1, 1));
-        for (var level = 0; level < Levels; level++)
+        foreach (var shape in Enum.GetValues<PrimitiveShape>())
         {
-            Set(PrimitiveShape.Sphere, level, Upload(RoundMeshBuilder.Sphere, LevelSlices[level]));
-            Set(PrimitiveShape.Cylinder, level, Upload(RoundMeshBuilder.Cylinder, LevelSlices[level]));
-            Set(PrimitiveShape.Cone, level, Upload(RoundMeshBuilder.Cone, LevelSlices[level]));
+            for (var level = 0; level < (IsRound(shape) ? Levels : 1); level++)
+            {
+                Set(shape, level, Upload(shape, LevelSlices[level]));
+            }
         }
     }
+
+    /// <summary>How many levels of detail round shapes have, finest first.</summary>
+    public static int LevelCount => Levels;
+
+    /// <summary>How many slices round shapes have at <paramref name="level"/>.</summary>
+    public static int LevelSlicesOf(int level) => LevelSlices[level];
+
+    /// <summary>The level of detail a mesh index names.</summary>
+    public static int LevelOf(int meshIndex) => meshIndex % Levels;
 
     /// <summary>How many mesh indices there are (some name no mesh: flat shapes have one level only).</summary>
     public static int MeshCount => ShapeCount * Levels;
@@ -133,23 +141,40 @@ internal sealed class PrimitiveMeshes : IDisposable
         return largest;
     }
 
-    private static unsafe RlMesh Upload(Action<int, List<Vector3>, List<Vector3>, List<ushort>> build, int slices)
+    private static RlMesh Upload(PrimitiveShape shape, int slices)
     {
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
         var indices = new List<ushort>();
-        build(slices, positions, normals, indices);
+        PrimitiveGeometry.Build(shape, slices, positions, normals, indices);
+        return Upload(CollectionsMarshal.AsSpan(positions), CollectionsMarshal.AsSpan(normals), new byte[positions.Count], CollectionsMarshal.AsSpan(indices));
+    }
+
+    /// <summary>
+    /// A GPU mesh of these corners and triangles; each corner's slot goes in the red byte of its colour,
+    /// where the lit shader picks the instance's colour for it.
+    /// </summary>
+    public static unsafe RlMesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<byte> slots, ReadOnlySpan<ushort> indices)
+    {
         var mesh = new RlMesh
         {
-            VertexCount = positions.Count,
-            TriangleCount = indices.Count / 3,
-            Vertices = (float*)Raylib.MemAlloc((uint)(positions.Count * sizeof(Vector3))),
-            Normals = (float*)Raylib.MemAlloc((uint)(normals.Count * sizeof(Vector3))),
-            Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Count * sizeof(ushort))),
+            VertexCount = positions.Length,
+            TriangleCount = indices.Length / 3,
+            Vertices = (float*)Raylib.MemAlloc((uint)(positions.Length * sizeof(Vector3))),
+            Normals = (float*)Raylib.MemAlloc((uint)(normals.Length * sizeof(Vector3))),
+            Colors = (byte*)Raylib.MemAlloc((uint)(positions.Length * 4)),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Length * sizeof(ushort))),
         };
-        CollectionsMarshal.AsSpan(positions).CopyTo(new Span<Vector3>(mesh.Vertices, positions.Count));
-        CollectionsMarshal.AsSpan(normals).CopyTo(new Span<Vector3>(mesh.Normals, normals.Count));
-        CollectionsMarshal.AsSpan(indices).CopyTo(new Span<ushort>(mesh.Indices, indices.Count));
+        positions.CopyTo(new Span<Vector3>(mesh.Vertices, positions.Length));
+        normals.CopyTo(new Span<Vector3>(mesh.Normals, normals.Length));
+        var colors = new Span<byte>(mesh.Colors, positions.Length * 4);
+        colors.Clear();
+        for (var i = 0; i < slots.Length; i++)
+        {
+            colors[i * 4] = slots[i];
+        }
+
+        indices.CopyTo(new Span<ushort>(mesh.Indices, indices.Length));
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

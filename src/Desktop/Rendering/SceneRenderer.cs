@@ -29,6 +29,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly uint _normalAttribute;
     private readonly uint _colorAttribute;
     private readonly uint _emissionAttribute;
+    private readonly uint[] _moreColorAttributes;
+    private readonly List<Raylib_cs.Mesh> _groupMeshes = new();
     private uint _instanceBuffer;
     private int _instanceCapacity;
     private int _cullMode = -1;
@@ -44,6 +46,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _normalAttribute = Attribute(LitShader.InstanceNormalMatrix);
         _colorAttribute = Attribute(LitShader.InstanceColor);
         _emissionAttribute = Attribute(LitShader.InstanceEmission);
+        _moreColorAttributes = [Attribute(LitShader.InstanceColor + "1"), Attribute(LitShader.InstanceColor + "2"), Attribute(LitShader.InstanceColor + "3")];
         Grow(FirstInstanceCapacity);
     }
 
@@ -64,6 +67,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var projection = ViewProjection.Projection(camera);
         Begin3D(view, projection);
         _batches.Build(world.Rendering.Meshes, camera, eye, view, projection, world.Screen.Height);
+        ReleaseGroupMeshes();
         if (_batches.InstanceCount > 0)
         {
             DrawBatches(world.Rendering.Lighting);
@@ -77,6 +81,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _primitives.Dispose();
+        foreach (var mesh in _groupMeshes)
+        {
+            if (mesh.VertexCount > 0)
+            {
+                Raylib.UnloadMesh(mesh);
+            }
+        }
+
         Rlgl.UnloadVertexBuffer(_instanceBuffer);
         Raylib.UnloadShader(_shader);
     }
@@ -140,7 +152,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
 
             SetCull(batch.Cull);
-            DrawBatch(_primitives.Mesh(batch.Mesh), batch.Start, batch.Count);
+            DrawBatch(MeshOf(batch.Mesh), batch.Start, batch.Count);
         }
 
         Rlgl.DisableVertexArray();
@@ -172,6 +184,11 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         InstanceAttribute(_colorAttribute, 4, UnsignedByteType, normalised: false, stride, at + PartInstance.ColorOffset);
         InstanceAttribute(_emissionAttribute, 3, FloatType, normalised: false, stride, at + PartInstance.EmissionOffset);
+        for (var k = 0; k < _moreColorAttributes.Length; k++)
+        {
+            InstanceAttribute(_moreColorAttributes[k], 4, UnsignedByteType, normalised: false, stride, at + PartInstance.MoreColorsOffset + k * 4);
+        }
+
         if (mesh.Indices != null)
         {
             Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
@@ -180,6 +197,45 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
         }
+    }
+
+    // A primitive's mesh, or a baked group's, uploaded the first time it is drawn.
+    private Raylib_cs.Mesh MeshOf(int mesh)
+    {
+        if (mesh < PrimitiveMeshes.MeshCount)
+        {
+            return _primitives.Mesh(mesh);
+        }
+
+        var id = mesh - PrimitiveMeshes.MeshCount;
+        while (_groupMeshes.Count <= id)
+        {
+            _groupMeshes.Add(default);
+        }
+
+        if (_groupMeshes[id].VertexCount == 0)
+        {
+            var geometry = _batches.Groups.Geometry(id);
+            _groupMeshes[id] = PrimitiveMeshes.Upload(geometry.Positions, geometry.Normals, geometry.Slots, geometry.Indices);
+        }
+
+        return _groupMeshes[id];
+    }
+
+    private void ReleaseGroupMeshes()
+    {
+        var released = _batches.Groups.Released;
+        for (var i = 0; i < released.Count; i++)
+        {
+            var id = released[i];
+            if (id < _groupMeshes.Count && _groupMeshes[id].VertexCount > 0)
+            {
+                Raylib.UnloadMesh(_groupMeshes[id]);
+                _groupMeshes[id] = default;
+            }
+        }
+
+        _batches.Groups.Recycle();
     }
 
     private static void InstanceAttribute(uint location, int size, int type, bool normalised, int stride, int offset)

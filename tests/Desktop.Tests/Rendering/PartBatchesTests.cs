@@ -126,6 +126,53 @@ public sealed class PartBatchesTests
     }
 
     [Fact]
+    public void ARendererOfSeveralPartsIsOneInstanceOfItsGroupColouredBySlot()
+    {
+        var renderer = AddPair(new Material("Body", Red), new Material("Trim", Green));
+
+        Build();
+
+        var batch = Assert.Single(_batches.Batches);
+        Assert.True(batch.Mesh >= PrimitiveMeshes.MeshCount);
+        Assert.False(batch.Transparent);
+        var instance = _batches.Instances[batch.Start];
+        Assert.Equal(Red.ToRaylib(), instance.Color);
+        Assert.Equal(Green.ToRaylib(), instance.Color1);
+        AssertClose(renderer.Transform.LocalToWorldMatrix * ViewProjection.View(_camera) * ViewProjection.Projection(_camera), instance.Mvp);
+        var geometry = _batches.Groups.Geometry(batch.Mesh - PrimitiveMeshes.MeshCount);
+        Assert.Equal(24, geometry.Indices.Length / 3);
+    }
+
+    public static TheoryData<string, Material> SlotsThatCannotShareAnInstance() => new()
+    {
+        { "see-through", new Material("Glass", Green) { Transparent = true } },
+        { "unlit", new Material("Lamp", Green) { Unlit = true } },
+        { "glowing", new Material("Hot", Green) { Emission = Blue } },
+    };
+
+    [Theory]
+    [MemberData(nameof(SlotsThatCannotShareAnInstance))]
+    public void AGroupWhoseSlotsDifferGoesPartByPart(string why, Material second)
+    {
+        AddPair(new Material("Body", Red), second);
+
+        Build();
+
+        Assert.True(_batches.Batches.All(b => b.Mesh < PrimitiveMeshes.MeshCount), why);
+        Assert.Equal(2, _batches.InstanceCount);
+    }
+
+    [Fact]
+    public void AGroupOutOfViewIsLeftOut()
+    {
+        AddPair(new Material("Body", Red), new Material("Trim", Green)).Transform.Position = new Vector3(60f, 0f, 10f);
+
+        Build();
+
+        Assert.Empty(_batches.Batches);
+    }
+
+    [Fact]
     public void AllocatesNothingOnceItsBuffersHaveGrown()
     {
         for (var i = 0; i < 300; i++)
@@ -134,13 +181,14 @@ public sealed class PartBatchesTests
                 i % 3 == 0 ? PrimitiveShape.Sphere : PrimitiveShape.Cube);
         }
 
+        AddPair(new Material("Body", Red), new Material("Trim", Green));
         Build();
         Build();
         var before = GC.GetAllocatedBytesForCurrentThread();
         Build();
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(300, _batches.InstanceCount);
+        Assert.Equal(301, _batches.InstanceCount);
     }
 
     private static int MeshOf(PrimitiveShape shape) => PrimitiveMeshes.MeshIndex(shape, 1000f);
@@ -169,6 +217,18 @@ public sealed class PartBatchesTests
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Primitive(shape);
         renderer.Material = material ?? new Material("Flat", color ?? EngineColor.White);
+        return renderer;
+    }
+
+    // Two boxes side by side in two slots, straight ahead.
+    private MeshRenderer AddPair(Material first, Material second)
+    {
+        var go = _world.CreateObject("Pair");
+        go.Transform.Position = new Vector3(0f, 0f, 10f);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = new Mesh("Pair").Add(PrimitiveShape.Cube, new Vector3(-1f, 0f, 0f), Vector3.One)
+            .Add(PrimitiveShape.Cube, new Vector3(1f, 0f, 0f), Vector3.One, slot: 1);
+        renderer.Materials = [first, second];
         return renderer;
     }
 

@@ -1,0 +1,289 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using VolleyLane.Engine.Rendering;
+
+namespace VolleyLane.Desktop.Rendering;
+
+/// <summary>
+/// Engine meshes of several parts baked into one mesh each (one per level of detail when they have round
+/// parts), so that a renderer draws as one instance instead of one per part: a software rasteriser pays a
+/// fixed price per instance. The parts never move against each other, so triangles lying wholly inside
+/// another part of the same mesh can never be seen and are left out. Each corner carries which of the
+/// group's slots (at most <see cref="MaxSlots"/>) colours it. A mesh that cannot be grouped (one part,
+/// a mirrored part, too many slots) is remembered as such. When many meshes are remembered, those unused
+/// for a while are let go, so that meshes made for one level do not pile up; a mesh that gains parts is
+/// baked again.
+/// </summary>
+internal sealed class RigidGroups
+{
+    public const int MaxSlots = 4;
+
+    /// <summary>How many meshes are remembered before the ones unused for <see cref="KeptUnusedFor"/> builds are let go.</summary>
+    public const int KeptMeshes = 256;
+
+    /// <summary>How many builds a group may go unused before it may be let go.</summary>
+    public const int KeptUnusedFor = 600;
+
+    // How far inside another part a corner must lie to count as hidden, in that part's unit size.
+    private const float HiddenMargin = 1e-3f;
+
+    private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Mesh> _stale = new();
+    private readonly List<int> _released = new();
+    private readonly Stack<int> _freeIds = new();
+    private readonly List<GroupGeometry?> _byId = new();
+    private int _nextId;
+
+    /// <summary>How many group mesh ids have been handed out; every id is below it.</summary>
+    public int IdCount => _nextId;
+
+    /// <summary>Ids let go since <see cref="Recycle"/> last ran: their GPU meshes must be unloaded.</summary>
+    public IReadOnlyList<int> Released => _released;
+
+    /// <summary>The baked level a group mesh id stands for.</summary>
+    public GroupGeometry Geometry(int id) => _byId[id] ?? throw new ArgumentException($"Group mesh {id} has been let go.", nameof(id));
+
+    /// <summary>The group <paramref name="mesh"/> draws as, or null when it draws part by part.</summary>
+    public RigidGroup? Find(Mesh mesh, int build)
+    {
+        if (mesh.Parts.Count < 2)
+        {
+            return null;
+        }
+
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, mesh, out var existed);
+        if (!existed || entry.PartCount != mesh.Parts.Count)
+        {
+            if (entry.Group is { } old)
+            {
+                Release(old);
+            }
+
+            entry.Group = Bake(mesh);
+            entry.PartCount = mesh.Parts.Count;
+        }
+
+        entry.LastUsed = build;
+        return entry.Group;
+    }
+
+    /// <summary>
+    /// Once more than <see cref="KeptMeshes"/> meshes are remembered, lets go of the groups not used in the
+    /// last <see cref="KeptUnusedFor"/> builds; below that nothing is let go, so a mesh seen now and then is
+    /// not baked again each time.
+    /// </summary>
+    public void Sweep(int build)
+    {
+        if (_entries.Count <= KeptMeshes)
+        {
+            return;
+        }
+
+        foreach (var (mesh, entry) in _entries)
+        {
+            if (build - entry.LastUsed > KeptUnusedFor)
+            {
+                _stale.Add(mesh);
+            }
+        }
+
+        foreach (var mesh in _stale)
+        {
+            if (_entries.Remove(mesh, out var entry) && entry.Group is { } group)
+            {
+                Release(group);
+            }
+        }
+
+        _stale.Clear();
+    }
+
+    /// <summary>The released ids may be handed out again (their GPU meshes are gone).</summary>
+    public void Recycle()
+    {
+        foreach (var id in _released)
+        {
+            _freeIds.Push(id);
+        }
+
+        _released.Clear();
+    }
+
+    private void Release(RigidGroup group)
+    {
+        foreach (var geometry in group.Levels)
+        {
+            _released.Add(geometry.Id);
+            _byId[geometry.Id] = null;
+        }
+    }
+
+    private RigidGroup? Bake(Mesh mesh)
+    {
+        var parts = mesh.Parts;
+        var slots = new List<int>();
+        var placements = new Matrix4x4[parts.Count];
+        var round = -1;
+        var roundSize = 0f;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            placements[i] = PrimitiveMeshes.Offset(part.Shape) * part.Local;
+            if (placements[i].GetDeterminant() <= 0f)
+            {
+                return null;
+            }
+
+            if (!slots.Contains(part.Slot))
+            {
+                slots.Add(part.Slot);
+            }
+
+            var size = LongestAxis(placements[i]);
+            if (PrimitiveMeshes.IsRound(part.Shape) && size > roundSize)
+            {
+                round = i;
+                roundSize = size;
+            }
+        }
+
+        if (slots.Count > MaxSlots)
+        {
+            return null;
+        }
+
+        var levels = new GroupGeometry[round < 0 ? 1 : PrimitiveMeshes.LevelCount];
+        for (var level = 0; level < levels.Length; level++)
+        {
+            levels[level] = Geometry(parts, placements, slots, PrimitiveMeshes.LevelSlicesOf(level));
+            if (levels[level].Positions.Length > ushort.MaxValue + 1)
+            {
+                return null;
+            }
+        }
+
+        foreach (var geometry in levels)
+        {
+            geometry.Id = _freeIds.Count > 0 ? _freeIds.Pop() : _nextId++;
+            if (geometry.Id == _byId.Count)
+            {
+                _byId.Add(null);
+            }
+
+            _byId[geometry.Id] = geometry;
+        }
+
+        var (centre, radius) = Bounds(levels[0].Positions);
+        return new RigidGroup(slots.ToArray(), levels, centre, radius, round < 0 ? null : placements[round]);
+    }
+
+    private static GroupGeometry Geometry(IReadOnlyList<MeshPart> parts, Matrix4x4[] placements, List<int> slots, int slices)
+    {
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var slotOf = new List<byte>();
+        var indices = new List<ushort>();
+        var partPositions = new List<Vector3>();
+        var partNormals = new List<Vector3>();
+        var partIndices = new List<ushort>();
+        var inverses = new Matrix4x4[parts.Count];
+        for (var i = 0; i < parts.Count; i++)
+        {
+            Matrix4x4.Invert(placements[i], out inverses[i]);
+        }
+
+        for (var i = 0; i < parts.Count; i++)
+        {
+            partPositions.Clear();
+            partNormals.Clear();
+            partIndices.Clear();
+            PrimitiveGeometry.Build(parts[i].Shape, slices, partPositions, partNormals, partIndices);
+            var first = positions.Count;
+            var normalMatrix = new PartInstance();
+            normalMatrix.SetNormalMatrix(placements[i]);
+            for (var c = 0; c < partPositions.Count; c++)
+            {
+                positions.Add(Vector3.Transform(partPositions[c], placements[i]));
+                var n = partNormals[c];
+                normals.Add(Vector3.Normalize(normalMatrix.NormalX * n.X + normalMatrix.NormalY * n.Y + normalMatrix.NormalZ * n.Z));
+                slotOf.Add((byte)slots.IndexOf(parts[i].Slot));
+            }
+
+            for (var t = 0; t < partIndices.Count; t += 3)
+            {
+                var a = first + partIndices[t];
+                var b = first + partIndices[t + 1];
+                var c = first + partIndices[t + 2];
+                if (!Hidden(parts, inverses, i, positions[a], positions[b], positions[c], slices))
+                {
+                    indices.Add((ushort)a);
+                    indices.Add((ushort)b);
+                    indices.Add((ushort)c);
+                }
+            }
+        }
+
+        return new GroupGeometry([.. positions], [.. normals], [.. slotOf], [.. indices]);
+    }
+
+    // Inside one convex part as drawn, all three corners: then so is the whole triangle.
+    private static bool Hidden(IReadOnlyList<MeshPart> parts, Matrix4x4[] inverses, int self, Vector3 a, Vector3 b, Vector3 c, int slices)
+    {
+        for (var j = 0; j < parts.Count; j++)
+        {
+            if (j != self && Inside(parts[j].Shape, inverses[j], a, slices) && Inside(parts[j].Shape, inverses[j], b, slices) &&
+                Inside(parts[j].Shape, inverses[j], c, slices))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // The drawn facets of a round part cut inside its true surface: only what lies within them counts.
+    private static bool Inside(PrimitiveShape shape, in Matrix4x4 inverse, Vector3 point, int slices)
+    {
+        var q = Vector3.Transform(point, inverse);
+        var facets = MathF.Cos(MathF.PI / slices);
+        var limit = 0.5f - HiddenMargin;
+        return shape switch
+        {
+            PrimitiveShape.Cube => MathF.Abs(q.X) < limit && MathF.Abs(q.Y) < limit && MathF.Abs(q.Z) < limit,
+            PrimitiveShape.Sphere => q.Length() < 0.5f * facets * facets - HiddenMargin,
+            // Standing on the origin, one unit high.
+            PrimitiveShape.Cylinder => MathF.Sqrt(q.X * q.X + q.Z * q.Z) < 0.5f * facets - HiddenMargin && q.Y > HiddenMargin && q.Y < 1f - HiddenMargin,
+            _ => false,
+        };
+    }
+
+    private static float LongestAxis(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+        MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+
+    private static (Vector3 Centre, float Radius) Bounds(Vector3[] positions)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+
+        var centre = (min + max) * 0.5f;
+        var radius = 0f;
+        foreach (var p in positions)
+        {
+            radius = MathF.Max(radius, Vector3.Distance(p, centre));
+        }
+
+        return (centre, radius);
+    }
+
+    private struct Entry
+    {
+        public RigidGroup? Group;
+        public int PartCount;
+        public int LastUsed;
+    }
+}
