@@ -160,7 +160,8 @@ internal sealed class PartBatches
             : 0;
         instance.Mvp = toWorld * viewProjection;
         var determinant = instance.SetNormalMatrix(toWorld);
-        AddOpaque(Key(PrimitiveMeshes.MeshCount + group.Levels[level].Id, determinant < 0f ? CullBack : CullFront, unlit), instance);
+        var id = _groups.Level(group, Math.Min(level, group.LevelCount - 1)).Id;
+        AddOpaque(Key(PrimitiveMeshes.MeshCount + id, determinant < 0f ? CullBack : CullFront, unlit), instance);
         return true;
     }
 

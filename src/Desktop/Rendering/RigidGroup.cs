@@ -1,21 +1,40 @@
 using System.Numerics;
+using VolleyLane.Engine.Rendering;
 
 namespace VolleyLane.Desktop.Rendering;
 
 /// <summary>
-/// A baked mesh of <see cref="RigidGroups"/>: which renderer slot each of its slots stands for, its corners
-/// at each level of detail (one level when it has no round part), the sphere round all of it in mesh space,
-/// and the placement of its largest round part, whose size on screen picks the level.
+/// A mesh of <see cref="RigidGroups"/>: which renderer slot each of its slots stands for, the sphere round all
+/// of it in mesh space, the placement of its largest round part (whose size on screen picks the level), and
+/// its levels of detail (one when it has no round part), each baked the first time it is drawn.
 /// </summary>
-internal sealed class RigidGroup(int[] slots, GroupGeometry[] levels, Vector3 centre, float radius, Matrix4x4? largestRound)
+internal sealed class RigidGroup
 {
-    public int[] Slots { get; } = slots;
+    internal RigidGroup(MeshPart[] parts, Matrix4x4[] placements, int[] slots, Vector3 centre, float radius, Matrix4x4? largestRound)
+    {
+        Parts = parts;
+        Placements = placements;
+        Slots = slots;
+        Centre = centre;
+        Radius = radius;
+        LargestRound = largestRound;
+        Baked = new GroupGeometry?[largestRound is null ? 1 : PrimitiveMeshes.LevelCount];
+    }
 
-    public GroupGeometry[] Levels { get; } = levels;
+    public int[] Slots { get; }
 
-    public Vector3 Centre { get; } = centre;
+    public Vector3 Centre { get; }
 
-    public float Radius { get; } = radius;
+    public float Radius { get; }
 
-    public Matrix4x4? LargestRound { get; } = largestRound;
+    public Matrix4x4? LargestRound { get; }
+
+    public int LevelCount => Baked.Length;
+
+    internal MeshPart[] Parts { get; }
+
+    /// <summary>Each part's primitive placed in the mesh, offset included.</summary>
+    internal Matrix4x4[] Placements { get; }
+
+    internal GroupGeometry?[] Baked { get; }
 }

@@ -109,23 +109,46 @@ internal sealed class RigidGroups
         _released.Clear();
     }
 
+    /// <summary>The group's mesh at <paramref name="level"/>, baked now if it has not been drawn before.</summary>
+    public GroupGeometry Level(RigidGroup group, int level)
+    {
+        if (group.Baked[level] is { } baked)
+        {
+            return baked;
+        }
+
+        var geometry = Geometry(group.Parts, group.Placements, group.Slots, PrimitiveMeshes.LevelSlicesOf(level));
+        geometry.Id = _freeIds.Count > 0 ? _freeIds.Pop() : _nextId++;
+        if (geometry.Id == _byId.Count)
+        {
+            _byId.Add(null);
+        }
+
+        _byId[geometry.Id] = geometry;
+        group.Baked[level] = geometry;
+        return geometry;
+    }
+
     private void Release(RigidGroup group)
     {
-        foreach (var geometry in group.Levels)
+        foreach (var geometry in group.Baked)
         {
-            _released.Add(geometry.Id);
-            _byId[geometry.Id] = null;
+            if (geometry is not null)
+            {
+                _released.Add(geometry.Id);
+                _byId[geometry.Id] = null;
+            }
         }
     }
 
     private RigidGroup? Bake(Mesh mesh)
     {
-        var parts = mesh.Parts;
+        var parts = mesh.Parts.ToArray();
         var slots = new List<int>();
-        var placements = new Matrix4x4[parts.Count];
+        var placements = new Matrix4x4[parts.Length];
         var round = -1;
         var roundSize = 0f;
-        for (var i = 0; i < parts.Count; i++)
+        for (var i = 0; i < parts.Length; i++)
         {
             var part = parts[i];
             placements[i] = PrimitiveMeshes.Offset(part.Shape) * part.Local;
@@ -147,37 +170,33 @@ internal sealed class RigidGroups
             }
         }
 
-        if (slots.Count > MaxSlots)
+        // More corners than 16-bit indices reach would need a finer split than a group gives.
+        if (slots.Count > MaxSlots || CornersAtFinest(parts) > ushort.MaxValue + 1)
         {
             return null;
         }
 
-        var levels = new GroupGeometry[round < 0 ? 1 : PrimitiveMeshes.LevelCount];
-        for (var level = 0; level < levels.Length; level++)
-        {
-            levels[level] = Geometry(parts, placements, slots, PrimitiveMeshes.LevelSlicesOf(level));
-            if (levels[level].Positions.Length > ushort.MaxValue + 1)
-            {
-                return null;
-            }
-        }
-
-        foreach (var geometry in levels)
-        {
-            geometry.Id = _freeIds.Count > 0 ? _freeIds.Pop() : _nextId++;
-            if (geometry.Id == _byId.Count)
-            {
-                _byId.Add(null);
-            }
-
-            _byId[geometry.Id] = geometry;
-        }
-
-        var (centre, radius) = Bounds(levels[0].Positions);
-        return new RigidGroup(slots.ToArray(), levels, centre, radius, round < 0 ? null : placements[round]);
+        var (centre, radius) = Bounds(parts);
+        return new RigidGroup(parts, placements, [.. slots], centre, radius, round < 0 ? null : placements[round]);
     }
 
-    private static GroupGeometry Geometry(IReadOnlyList<MeshPart> parts, Matrix4x4[] placements, List<int> slots, int slices)
+    private static int CornersAtFinest(MeshPart[] parts)
+    {
+        var corners = 0;
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var indices = new List<ushort>();
+        foreach (var part in parts)
+        {
+            positions.Clear();
+            PrimitiveGeometry.Build(part.Shape, PrimitiveMeshes.LevelSlicesOf(0), positions, normals, indices);
+            corners += positions.Count;
+        }
+
+        return corners;
+    }
+
+    private static GroupGeometry Geometry(MeshPart[] parts, Matrix4x4[] placements, int[] slots, int slices)
     {
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
@@ -186,13 +205,14 @@ internal sealed class RigidGroups
         var partPositions = new List<Vector3>();
         var partNormals = new List<Vector3>();
         var partIndices = new List<ushort>();
-        var inverses = new Matrix4x4[parts.Count];
-        for (var i = 0; i < parts.Count; i++)
+        var facets = MathF.Cos(MathF.PI / slices);
+        var inverses = new Matrix4x4[parts.Length];
+        for (var i = 0; i < parts.Length; i++)
         {
             Matrix4x4.Invert(placements[i], out inverses[i]);
         }
 
-        for (var i = 0; i < parts.Count; i++)
+        for (var i = 0; i < parts.Length; i++)
         {
             partPositions.Clear();
             partNormals.Clear();
@@ -206,7 +226,7 @@ internal sealed class RigidGroups
                 positions.Add(Vector3.Transform(partPositions[c], placements[i]));
                 var n = partNormals[c];
                 normals.Add(Vector3.Normalize(normalMatrix.NormalX * n.X + normalMatrix.NormalY * n.Y + normalMatrix.NormalZ * n.Z));
-                slotOf.Add((byte)slots.IndexOf(parts[i].Slot));
+                slotOf.Add((byte)Array.IndexOf(slots, parts[i].Slot));
             }
 
             for (var t = 0; t < partIndices.Count; t += 3)
@@ -214,7 +234,7 @@ internal sealed class RigidGroups
                 var a = first + partIndices[t];
                 var b = first + partIndices[t + 1];
                 var c = first + partIndices[t + 2];
-                if (!Hidden(parts, inverses, i, positions[a], positions[b], positions[c], slices))
+                if (!Hidden(parts, inverses, i, positions[a], positions[b], positions[c], facets))
                 {
                     indices.Add((ushort)a);
                     indices.Add((ushort)b);
@@ -227,12 +247,12 @@ internal sealed class RigidGroups
     }
 
     // Inside one convex part as drawn, all three corners: then so is the whole triangle.
-    private static bool Hidden(IReadOnlyList<MeshPart> parts, Matrix4x4[] inverses, int self, Vector3 a, Vector3 b, Vector3 c, int slices)
+    private static bool Hidden(MeshPart[] parts, Matrix4x4[] inverses, int self, Vector3 a, Vector3 b, Vector3 c, float facets)
     {
-        for (var j = 0; j < parts.Count; j++)
+        for (var j = 0; j < parts.Length; j++)
         {
-            if (j != self && Inside(parts[j].Shape, inverses[j], a, slices) && Inside(parts[j].Shape, inverses[j], b, slices) &&
-                Inside(parts[j].Shape, inverses[j], c, slices))
+            if (j != self && Inside(parts[j].Shape, inverses[j], a, facets) && Inside(parts[j].Shape, inverses[j], b, facets) &&
+                Inside(parts[j].Shape, inverses[j], c, facets))
             {
                 return true;
             }
@@ -241,11 +261,11 @@ internal sealed class RigidGroups
         return false;
     }
 
-    // The drawn facets of a round part cut inside its true surface: only what lies within them counts.
-    private static bool Inside(PrimitiveShape shape, in Matrix4x4 inverse, Vector3 point, int slices)
+    // The drawn facets of a round part cut inside its true surface by up to 1 − cos(π/slices), given as
+    // facets: only what lies within them counts.
+    private static bool Inside(PrimitiveShape shape, in Matrix4x4 inverse, Vector3 point, float facets)
     {
         var q = Vector3.Transform(point, inverse);
-        var facets = MathF.Cos(MathF.PI / slices);
         var limit = 0.5f - HiddenMargin;
         return shape switch
         {
@@ -260,24 +280,39 @@ internal sealed class RigidGroups
     private static float LongestAxis(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
         MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 
-    private static (Vector3 Centre, float Radius) Bounds(Vector3[] positions)
+    // Round all the parts' unit boxes, which hold every engine primitive (centred on its origin).
+    private static (Vector3 Centre, float Radius) Bounds(MeshPart[] parts)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        foreach (var p in positions)
+        foreach (var part in parts)
         {
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
+            foreach (var corner in BoxCorners(part.Local))
+            {
+                min = Vector3.Min(min, corner);
+                max = Vector3.Max(max, corner);
+            }
         }
 
         var centre = (min + max) * 0.5f;
         var radius = 0f;
-        foreach (var p in positions)
+        foreach (var part in parts)
         {
-            radius = MathF.Max(radius, Vector3.Distance(p, centre));
+            foreach (var corner in BoxCorners(part.Local))
+            {
+                radius = MathF.Max(radius, Vector3.Distance(corner, centre));
+            }
         }
 
         return (centre, radius);
+    }
+
+    private static IEnumerable<Vector3> BoxCorners(Matrix4x4 local)
+    {
+        for (var i = 0; i < 8; i++)
+        {
+            yield return Vector3.Transform(new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f), local);
+        }
     }
 
     private struct Entry

@@ -34,7 +34,8 @@ public sealed class RigidGroupsTests
         var group = _groups.Find(mesh, 1)!;
 
         Assert.Equal([3, 1], group.Slots);
-        var geometry = Assert.Single(group.Levels);
+        Assert.Equal(1, group.LevelCount);
+        var geometry = _groups.Level(group, 0);
         Assert.Equal(24, geometry.Indices.Length / 3);
         for (var i = 0; i < geometry.Positions.Length; i++)
         {
@@ -65,7 +66,7 @@ public sealed class RigidGroupsTests
 
         // The outer box keeps all its faces; of the inner part, only the triangles that reach out of the box
         // are drawn (a box poking out of the top loses its bottom, a cylinder too big to hide loses nothing).
-        var coarsest = group.Levels[^1];
+        var coarsest = _groups.Level(group, group.LevelCount - 1);
         var inside = 0;
         var outer = 0;
         for (var t = 0; t < coarsest.Indices.Length; t += 3)
@@ -93,10 +94,12 @@ public sealed class RigidGroupsTests
 
         var group = _groups.Find(mesh, 1)!;
 
-        Assert.Equal(PrimitiveMeshes.LevelCount, group.Levels.Length);
-        var triangles = group.Levels.Select(l => l.Indices.Length).ToArray();
+        Assert.Equal(PrimitiveMeshes.LevelCount, group.LevelCount);
+        var levels = Enumerable.Range(0, group.LevelCount).Select(l => _groups.Level(group, l)).ToArray();
+        var triangles = levels.Select(l => l.Indices.Length).ToArray();
         Assert.Equal(triangles.OrderDescending(), triangles);
-        Assert.Equal(group.Levels.Length, group.Levels.Select(l => l.Id).Distinct().Count());
+        Assert.Equal(levels.Length, levels.Select(l => l.Id).Distinct().Count());
+        Assert.Same(levels[2], _groups.Level(group, 2));
         Assert.Equal(PrimitiveMeshes.Offset(PrimitiveShape.Cylinder) * mesh.Parts[1].Local, group.LargestRound);
     }
 
@@ -105,32 +108,30 @@ public sealed class RigidGroupsTests
     {
         var mesh = new Mesh("Growing").Add(PrimitiveShape.Cube, Vector3.Zero, Vector3.One).Add(PrimitiveShape.Cube, Vector3.UnitX * 2f, Vector3.One);
         var before = _groups.Find(mesh, 1)!;
-        var oldId = before.Levels[0].Id;
+        var oldId = _groups.Level(before, 0).Id;
 
         mesh.Add(PrimitiveShape.Cube, Vector3.UnitX * 4f, Vector3.One);
         var after = _groups.Find(mesh, 2)!;
 
         Assert.NotSame(before, after);
-        Assert.Equal(36, after.Levels[0].Indices.Length / 3);
+        Assert.Equal(36, _groups.Level(after, 0).Indices.Length / 3);
         Assert.Equal([oldId], _groups.Released);
         Assert.Throws<ArgumentException>(() => _groups.Geometry(oldId));
         _groups.Recycle();
         Assert.Empty(_groups.Released);
         var next = _groups.Find(new Mesh("Next").Add(PrimitiveShape.Cube, Vector3.Zero, Vector3.One).Add(PrimitiveShape.Cube, Vector3.UnitX * 2f, Vector3.One), 3)!;
-        Assert.Equal(oldId, next.Levels[0].Id);
-        Assert.Same(next.Levels[0], _groups.Geometry(oldId));
+        Assert.Equal(oldId, _groups.Level(next, 0).Id);
+        Assert.Same(_groups.Level(next, 0), _groups.Geometry(oldId));
     }
 
     [Fact]
     public void ManyMeshesLetGoOfTheOnesLongUnusedAndKeepTheRest()
     {
         var used = Pair("Used");
-        _groups.Find(used, 1);
-        var old = new List<Mesh>();
+        _groups.Level(_groups.Find(used, 1)!, 0);
         for (var i = 0; i < RigidGroups.KeptMeshes; i++)
         {
-            old.Add(Pair($"Old {i}"));
-            _groups.Find(old[^1], 1);
+            _groups.Level(_groups.Find(Pair($"Old {i}"), 1)!, 0);
         }
 
         var late = RigidGroups.KeptUnusedFor + 10;
