@@ -25,11 +25,14 @@ internal sealed class PartBatches
     private const int TransparentRoom = 512;
     private const int BuildsBetweenSweeps = 60;
 
+    // Room from the start for the keys of as many group meshes as are kept: they are baked in play, as they come into view.
+    private const int KeyRoom = (PrimitiveMeshes.MeshCount + RigidGroups.KeptMeshes) * KeysPerMesh;
+
     // A run per key and one per see-through part the buffer holds: a new mix of meshes on screen grows nothing.
-    private readonly List<PartBatch> _batches = new(PrimitiveMeshes.MeshCount * KeysPerMesh + TransparentRoom);
-    private readonly RigidGroups _groups = new();
-    private int[] _counts = new int[PrimitiveMeshes.MeshCount * KeysPerMesh];
-    private int[] _next = new int[PrimitiveMeshes.MeshCount * KeysPerMesh];
+    private readonly List<PartBatch> _batches = new(KeyRoom + TransparentRoom);
+    private readonly RigidGroups _groups;
+    private int[] _counts = new int[KeyRoom];
+    private int[] _next = new int[KeyRoom];
     private int _builds;
     // Sized for a busy screen up front (a few thousand parts, hundreds of them see-through), so that play
     // seldom has to grow them.
@@ -40,6 +43,9 @@ internal sealed class PartBatches
     private int _opaqueCount;
     private int _transparentCount;
 
+    /// <param name="groupMeshes">Where the baked groups' meshes go as they are made.</param>
+    public PartBatches(IGroupMeshSink groupMeshes) => _groups = new RigidGroups(groupMeshes);
+
     /// <summary>This frame's runs, opaque ones first.</summary>
     public IReadOnlyList<PartBatch> Batches => _batches;
 
@@ -48,8 +54,8 @@ internal sealed class PartBatches
 
     public int InstanceCount { get; private set; }
 
-    /// <summary>The baked groups; a run's mesh from <see cref="PrimitiveMeshes.MeshCount"/> on is group mesh id mesh − MeshCount.</summary>
-    public RigidGroups Groups => _groups;
+    /// <summary>A run's mesh from <see cref="PrimitiveMeshes.MeshCount"/> on is the group mesh id mesh − MeshCount (see <see cref="IGroupMeshSink"/>).</summary>
+    public static int GroupMeshId(int mesh) => mesh - PrimitiveMeshes.MeshCount;
 
     /// <summary>Sorts this frame's parts, seen from <paramref name="eye"/> through <paramref name="view"/> and <paramref name="projection"/>.</summary>
     public void Build(IReadOnlyList<MeshRenderer> renderers, Camera camera, Vector3 eye, Matrix4x4 view, Matrix4x4 projection, int screenHeight)
@@ -160,7 +166,7 @@ internal sealed class PartBatches
             : 0;
         instance.Mvp = toWorld * viewProjection;
         var determinant = instance.SetNormalMatrix(toWorld);
-        var id = _groups.Level(group, Math.Min(level, group.LevelCount - 1)).Id;
+        var id = _groups.Level(group, Math.Min(level, group.LevelCount - 1));
         AddOpaque(Key(PrimitiveMeshes.MeshCount + id, determinant < 0f ? CullBack : CullFront, unlit), instance);
         return true;
     }
@@ -222,8 +228,8 @@ internal sealed class PartBatches
 
         if (key >= _counts.Length)
         {
-            // A group baked this frame: room for every id handed out so far.
-            var keys = (PrimitiveMeshes.MeshCount + _groups.IdCount) * KeysPerMesh;
+            // A group baked this frame: room for every id handed out so far, and as many again to come.
+            var keys = Math.Max((PrimitiveMeshes.MeshCount + _groups.IdCount) * KeysPerMesh, _counts.Length * 2);
             Array.Resize(ref _counts, keys);
             Array.Resize(ref _next, keys);
             _batches.EnsureCapacity(_counts.Length + _transparent.Length);

@@ -20,12 +20,12 @@ internal sealed class PrimitiveMeshes : IDisposable
     public const float OutlineTolerancePixels = 0.7f;
 
     private const int Fine = 0;
+    private const int Levels = 5;
+    private const int ShapeCount = (int)PrimitiveShape.Plane + 1;
 
-    // Finest first; each divisible by four so that stretched parts keep their tips (see RoundMeshBuilder).
+    // Finest first, one per level; each divisible by four so that stretched parts keep their tips (see RoundMeshBuilder).
     private static readonly int[] LevelSlices = [32, 24, 16, 12, 8];
-    private static readonly int Levels = LevelSlices.Length;
     private static readonly float[] LargestPixels = BuildLargestPixels();
-    private static readonly int ShapeCount = Enum.GetValues<PrimitiveShape>().Length;
     private static readonly Matrix4x4[] Offsets = BuildOffsets();
 
     private readonly RlMesh[] _meshes;
@@ -52,7 +52,7 @@ internal sealed class PrimitiveMeshes : IDisposable
     public static int LevelOf(int meshIndex) => meshIndex % Levels;
 
     /// <summary>How many mesh indices there are (some name no mesh: flat shapes have one level only).</summary>
-    public static int MeshCount => ShapeCount * Levels;
+    public const int MeshCount = ShapeCount * Levels;
 
     /// <summary>
     /// How many pixels across a primitive drawn with <paramref name="model"/> is, seen from <paramref name="camera"/>:

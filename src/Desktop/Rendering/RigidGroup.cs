@@ -10,6 +10,8 @@ namespace VolleyLane.Desktop.Rendering;
 /// </summary>
 internal sealed class RigidGroup
 {
+    internal const int NotBaked = -1;
+
     internal RigidGroup(MeshPart[] parts, Matrix4x4[] placements, int[] slots, Vector3 centre, float radius, Matrix4x4? largestRound)
     {
         Parts = parts;
@@ -18,7 +20,8 @@ internal sealed class RigidGroup
         Centre = centre;
         Radius = radius;
         LargestRound = largestRound;
-        Baked = new GroupGeometry?[largestRound is null ? 1 : PrimitiveMeshes.LevelCount];
+        Baked = new int[largestRound is null ? 1 : PrimitiveMeshes.LevelCount];
+        Array.Fill(Baked, NotBaked);
     }
 
     public int[] Slots { get; }
@@ -36,5 +39,6 @@ internal sealed class RigidGroup
     /// <summary>Each part's primitive placed in the mesh, offset included.</summary>
     internal Matrix4x4[] Placements { get; }
 
-    internal GroupGeometry?[] Baked { get; }
+    /// <summary>The group mesh id of each level, or <see cref="NotBaked"/>.</summary>
+    internal int[] Baked { get; }
 }

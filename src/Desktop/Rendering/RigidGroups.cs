@@ -9,7 +9,8 @@ namespace VolleyLane.Desktop.Rendering;
 /// parts), so that a renderer draws as one instance instead of one per part: a software rasteriser pays a
 /// fixed price per instance. The parts never move against each other, so triangles lying wholly inside
 /// another part of the same mesh can never be seen and are left out. Each corner carries which of the
-/// group's slots (at most <see cref="MaxSlots"/>) colours it. A mesh that cannot be grouped (one part,
+/// group's slots (at most <see cref="MaxSlots"/>) colours it; each baked level goes straight to the
+/// <see cref="IGroupMeshSink"/> under a group mesh id. A mesh that cannot be grouped (one part,
 /// a mirrored part, too many slots) is remembered as such. When many meshes are remembered, those unused
 /// for a while are let go, so that meshes made for one level do not pile up; a mesh that gains parts is
 /// baked again.
@@ -27,21 +28,28 @@ internal sealed class RigidGroups
     // How far inside another part a corner must lie to count as hidden, in that part's unit size.
     private const float HiddenMargin = 1e-3f;
 
-    private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly IGroupMeshSink _sink;
+    private readonly Dictionary<Mesh, Entry> _entries = new(KeptMeshes * 2, ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> _stale = new();
-    private readonly List<int> _released = new();
     private readonly Stack<int> _freeIds = new();
-    private readonly List<GroupGeometry?> _byId = new();
+    // Kept from bake to bake and sized for a few fine round parts up front, so that baking a level in play allocates nothing.
+    private const int ScratchCorners = 4096;
+
+    private readonly List<Vector3> _positions = new(ScratchCorners);
+    private readonly List<Vector3> _normals = new(ScratchCorners);
+    private readonly List<byte> _slots = new(ScratchCorners);
+    private readonly List<ushort> _indices = new(ScratchCorners * 3);
+    private readonly List<Vector3> _partPositions = new(ScratchCorners);
+    private readonly List<Vector3> _partNormals = new(ScratchCorners);
+    private readonly List<ushort> _partIndices = new(ScratchCorners * 3);
+    private readonly List<int> _slotScratch = new();
+    private Matrix4x4[] _inverses = new Matrix4x4[8];
     private int _nextId;
+
+    public RigidGroups(IGroupMeshSink sink) => _sink = sink;
 
     /// <summary>How many group mesh ids have been handed out; every id is below it.</summary>
     public int IdCount => _nextId;
-
-    /// <summary>Ids let go since <see cref="Recycle"/> last ran: their GPU meshes must be unloaded.</summary>
-    public IReadOnlyList<int> Released => _released;
-
-    /// <summary>The baked level a group mesh id stands for.</summary>
-    public GroupGeometry Geometry(int id) => _byId[id] ?? throw new ArgumentException($"Group mesh {id} has been let go.", nameof(id));
 
     /// <summary>The group <paramref name="mesh"/> draws as, or null when it draws part by part.</summary>
     public RigidGroup? Find(Mesh mesh, int build)
@@ -98,45 +106,31 @@ internal sealed class RigidGroups
         _stale.Clear();
     }
 
-    /// <summary>The released ids may be handed out again (their GPU meshes are gone).</summary>
-    public void Recycle()
+    /// <summary>The group mesh id of the group at <paramref name="level"/>, baked and sent to the sink now if it has not been drawn before.</summary>
+    public int Level(RigidGroup group, int level)
     {
-        foreach (var id in _released)
+        if (group.Baked[level] != RigidGroup.NotBaked)
         {
-            _freeIds.Push(id);
+            return group.Baked[level];
         }
 
-        _released.Clear();
-    }
-
-    /// <summary>The group's mesh at <paramref name="level"/>, baked now if it has not been drawn before.</summary>
-    public GroupGeometry Level(RigidGroup group, int level)
-    {
-        if (group.Baked[level] is { } baked)
-        {
-            return baked;
-        }
-
-        var geometry = Geometry(group.Parts, group.Placements, group.Slots, PrimitiveMeshes.LevelSlicesOf(level));
-        geometry.Id = _freeIds.Count > 0 ? _freeIds.Pop() : _nextId++;
-        if (geometry.Id == _byId.Count)
-        {
-            _byId.Add(null);
-        }
-
-        _byId[geometry.Id] = geometry;
-        group.Baked[level] = geometry;
-        return geometry;
+        Geometry(group.Parts, group.Placements, group.Slots, PrimitiveMeshes.LevelSlicesOf(level));
+        var id = _freeIds.Count > 0 ? _freeIds.Pop() : _nextId++;
+        _sink.Load(id, CollectionsMarshal.AsSpan(_positions), CollectionsMarshal.AsSpan(_normals), CollectionsMarshal.AsSpan(_slots),
+            CollectionsMarshal.AsSpan(_indices));
+        group.Baked[level] = id;
+        return id;
     }
 
     private void Release(RigidGroup group)
     {
-        foreach (var geometry in group.Baked)
+        for (var level = 0; level < group.Baked.Length; level++)
         {
-            if (geometry is not null)
+            if (group.Baked[level] != RigidGroup.NotBaked)
             {
-                _released.Add(geometry.Id);
-                _byId[geometry.Id] = null;
+                _sink.Unload(group.Baked[level]);
+                _freeIds.Push(group.Baked[level]);
+                group.Baked[level] = RigidGroup.NotBaked;
             }
         }
     }
@@ -144,7 +138,8 @@ internal sealed class RigidGroups
     private RigidGroup? Bake(Mesh mesh)
     {
         var parts = mesh.Parts.ToArray();
-        var slots = new List<int>();
+        var slots = _slotScratch;
+        slots.Clear();
         var placements = new Matrix4x4[parts.Length];
         var round = -1;
         var roundSize = 0f;
@@ -180,70 +175,70 @@ internal sealed class RigidGroups
         return new RigidGroup(parts, placements, [.. slots], centre, radius, round < 0 ? null : placements[round]);
     }
 
-    private static int CornersAtFinest(MeshPart[] parts)
+    private int CornersAtFinest(MeshPart[] parts)
     {
         var corners = 0;
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var indices = new List<ushort>();
         foreach (var part in parts)
         {
-            positions.Clear();
-            PrimitiveGeometry.Build(part.Shape, PrimitiveMeshes.LevelSlicesOf(0), positions, normals, indices);
-            corners += positions.Count;
+            _partPositions.Clear();
+            _partNormals.Clear();
+            _partIndices.Clear();
+            PrimitiveGeometry.Build(part.Shape, PrimitiveMeshes.LevelSlicesOf(0), _partPositions, _partNormals, _partIndices);
+            corners += _partPositions.Count;
         }
 
         return corners;
     }
 
-    private static GroupGeometry Geometry(MeshPart[] parts, Matrix4x4[] placements, int[] slots, int slices)
+    // Bakes one level into the scratch lists.
+    private void Geometry(MeshPart[] parts, Matrix4x4[] placements, int[] slots, int slices)
     {
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var slotOf = new List<byte>();
-        var indices = new List<ushort>();
-        var partPositions = new List<Vector3>();
-        var partNormals = new List<Vector3>();
-        var partIndices = new List<ushort>();
+        _positions.Clear();
+        _normals.Clear();
+        _slots.Clear();
+        _indices.Clear();
         var facets = MathF.Cos(MathF.PI / slices);
-        var inverses = new Matrix4x4[parts.Length];
-        for (var i = 0; i < parts.Length; i++)
+        if (_inverses.Length < parts.Length)
         {
-            Matrix4x4.Invert(placements[i], out inverses[i]);
+            _inverses = new Matrix4x4[parts.Length];
         }
 
         for (var i = 0; i < parts.Length; i++)
         {
-            partPositions.Clear();
-            partNormals.Clear();
-            partIndices.Clear();
-            PrimitiveGeometry.Build(parts[i].Shape, slices, partPositions, partNormals, partIndices);
-            var first = positions.Count;
+            Matrix4x4.Invert(placements[i], out _inverses[i]);
+        }
+
+        for (var i = 0; i < parts.Length; i++)
+        {
+            _partPositions.Clear();
+            _partNormals.Clear();
+            _partIndices.Clear();
+            PrimitiveGeometry.Build(parts[i].Shape, slices, _partPositions, _partNormals, _partIndices);
+            var first = _positions.Count;
             var normalMatrix = new PartInstance();
             normalMatrix.SetNormalMatrix(placements[i]);
-            for (var c = 0; c < partPositions.Count; c++)
+            var slot = (byte)Array.IndexOf(slots, parts[i].Slot);
+            for (var c = 0; c < _partPositions.Count; c++)
             {
-                positions.Add(Vector3.Transform(partPositions[c], placements[i]));
-                var n = partNormals[c];
-                normals.Add(Vector3.Normalize(normalMatrix.NormalX * n.X + normalMatrix.NormalY * n.Y + normalMatrix.NormalZ * n.Z));
-                slotOf.Add((byte)Array.IndexOf(slots, parts[i].Slot));
+                _positions.Add(Vector3.Transform(_partPositions[c], placements[i]));
+                var n = _partNormals[c];
+                _normals.Add(Vector3.Normalize(normalMatrix.NormalX * n.X + normalMatrix.NormalY * n.Y + normalMatrix.NormalZ * n.Z));
+                _slots.Add(slot);
             }
 
-            for (var t = 0; t < partIndices.Count; t += 3)
+            for (var t = 0; t < _partIndices.Count; t += 3)
             {
-                var a = first + partIndices[t];
-                var b = first + partIndices[t + 1];
-                var c = first + partIndices[t + 2];
-                if (!Hidden(parts, inverses, i, positions[a], positions[b], positions[c], facets))
+                var a = first + _partIndices[t];
+                var b = first + _partIndices[t + 1];
+                var c = first + _partIndices[t + 2];
+                if (!Hidden(parts, _inverses, i, _positions[a], _positions[b], _positions[c], facets))
                 {
-                    indices.Add((ushort)a);
-                    indices.Add((ushort)b);
-                    indices.Add((ushort)c);
+                    _indices.Add((ushort)a);
+                    _indices.Add((ushort)b);
+                    _indices.Add((ushort)c);
                 }
             }
         }
-
-        return new GroupGeometry([.. positions], [.. normals], [.. slotOf], [.. indices]);
     }
 
     // Inside one convex part as drawn, all three corners: then so is the whole triangle.
@@ -287,8 +282,9 @@ internal sealed class RigidGroups
         var max = new Vector3(float.MinValue);
         foreach (var part in parts)
         {
-            foreach (var corner in BoxCorners(part.Local))
+            for (var i = 0; i < 8; i++)
             {
+                var corner = BoxCorner(part.Local, i);
                 min = Vector3.Min(min, corner);
                 max = Vector3.Max(max, corner);
             }
@@ -298,22 +294,17 @@ internal sealed class RigidGroups
         var radius = 0f;
         foreach (var part in parts)
         {
-            foreach (var corner in BoxCorners(part.Local))
+            for (var i = 0; i < 8; i++)
             {
-                radius = MathF.Max(radius, Vector3.Distance(corner, centre));
+                radius = MathF.Max(radius, Vector3.Distance(BoxCorner(part.Local, i), centre));
             }
         }
 
         return (centre, radius);
     }
 
-    private static IEnumerable<Vector3> BoxCorners(Matrix4x4 local)
-    {
-        for (var i = 0; i < 8; i++)
-        {
-            yield return Vector3.Transform(new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f), local);
-        }
-    }
+    private static Vector3 BoxCorner(in Matrix4x4 local, int i) =>
+        Vector3.Transform(new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f), local);
 
     private struct Entry
     {

@@ -18,7 +18,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const int FirstInstanceCapacity = 4096;
 
     private readonly PrimitiveMeshes _primitives = new();
-    private readonly PartBatches _batches = new();
+    private readonly GroupMeshes _groupMeshes = new();
+    private readonly PartBatches _batches;
     private readonly LineDrawer _lines = new();
     private readonly Shader _shader;
     private readonly int _lightDirectionLoc;
@@ -30,13 +31,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly uint _colorAttribute;
     private readonly uint _emissionAttribute;
     private readonly uint[] _moreColorAttributes;
-    private readonly List<Raylib_cs.Mesh> _groupMeshes = new();
     private uint _instanceBuffer;
     private int _instanceCapacity;
     private int _cullMode = -1;
 
     public SceneRenderer()
     {
+        _batches = new PartBatches(_groupMeshes);
         _shader = Raylib.LoadShaderFromMemory(LitShader.InstancedVertex, LitShader.InstancedFragment);
         _lightDirectionLoc = Raylib.GetShaderLocation(_shader, "lightDirection");
         _lightColorLoc = Raylib.GetShaderLocation(_shader, "lightColor");
@@ -67,7 +68,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         var projection = ViewProjection.Projection(camera);
         Begin3D(view, projection);
         _batches.Build(world.Rendering.Meshes, camera, eye, view, projection, world.Screen.Height);
-        ReleaseGroupMeshes();
         if (_batches.InstanceCount > 0)
         {
             DrawBatches(world.Rendering.Lighting);
@@ -81,14 +81,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _primitives.Dispose();
-        foreach (var mesh in _groupMeshes)
-        {
-            if (mesh.VertexCount > 0)
-            {
-                Raylib.UnloadMesh(mesh);
-            }
-        }
-
+        _groupMeshes.Dispose();
         Rlgl.UnloadVertexBuffer(_instanceBuffer);
         Raylib.UnloadShader(_shader);
     }
@@ -199,44 +192,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    // A primitive's mesh, or a baked group's, uploaded the first time it is drawn.
-    private Raylib_cs.Mesh MeshOf(int mesh)
-    {
-        if (mesh < PrimitiveMeshes.MeshCount)
-        {
-            return _primitives.Mesh(mesh);
-        }
-
-        var id = mesh - PrimitiveMeshes.MeshCount;
-        while (_groupMeshes.Count <= id)
-        {
-            _groupMeshes.Add(default);
-        }
-
-        if (_groupMeshes[id].VertexCount == 0)
-        {
-            var geometry = _batches.Groups.Geometry(id);
-            _groupMeshes[id] = PrimitiveMeshes.Upload(geometry.Positions, geometry.Normals, geometry.Slots, geometry.Indices);
-        }
-
-        return _groupMeshes[id];
-    }
-
-    private void ReleaseGroupMeshes()
-    {
-        var released = _batches.Groups.Released;
-        for (var i = 0; i < released.Count; i++)
-        {
-            var id = released[i];
-            if (id < _groupMeshes.Count && _groupMeshes[id].VertexCount > 0)
-            {
-                Raylib.UnloadMesh(_groupMeshes[id]);
-                _groupMeshes[id] = default;
-            }
-        }
-
-        _batches.Groups.Recycle();
-    }
+    private Raylib_cs.Mesh MeshOf(int mesh) =>
+        mesh < PrimitiveMeshes.MeshCount ? _primitives.Mesh(mesh) : _groupMeshes.Mesh(PartBatches.GroupMeshId(mesh));
 
     private static void InstanceAttribute(uint location, int size, int type, bool normalised, int stride, int offset)
     {
@@ -278,6 +235,41 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             _cullMode = mode;
             Rlgl.SetCullFace(mode);
+        }
+    }
+
+    /// <summary>The baked groups' GPU meshes by group mesh id, uploaded as they are baked.</summary>
+    private sealed class GroupMeshes : IGroupMeshSink, IDisposable
+    {
+        private readonly List<Raylib_cs.Mesh> _meshes = new(RigidGroups.KeptMeshes);
+
+        public Raylib_cs.Mesh Mesh(int id) => _meshes[id];
+
+        public void Load(int id, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<byte> slots, ReadOnlySpan<ushort> indices)
+        {
+            while (_meshes.Count <= id)
+            {
+                _meshes.Add(default);
+            }
+
+            _meshes[id] = PrimitiveMeshes.Upload(positions, normals, slots, indices);
+        }
+
+        public void Unload(int id)
+        {
+            if (_meshes[id].VertexCount > 0)
+            {
+                Raylib.UnloadMesh(_meshes[id]);
+                _meshes[id] = default;
+            }
+        }
+
+        public void Dispose()
+        {
+            for (var id = 0; id < _meshes.Count; id++)
+            {
+                Unload(id);
+            }
         }
     }
 }

@@ -14,10 +14,12 @@ public sealed class PartBatchesTests
 
     private readonly World _world = new();
     private readonly Camera _camera;
-    private readonly PartBatches _batches = new();
+    private readonly RecordingGroupMeshSink _groupMeshes = new();
+    private readonly PartBatches _batches;
 
     public PartBatchesTests()
     {
+        _batches = new PartBatches(_groupMeshes);
         _world.Screen.SetSize(540, 960);
         var go = _world.CreateObject("Camera");
         // Looking straight down +z from the origin, so depth is z.
@@ -139,7 +141,7 @@ public sealed class PartBatchesTests
         Assert.Equal(Red.ToRaylib(), instance.Color);
         Assert.Equal(Green.ToRaylib(), instance.Color1);
         AssertClose(renderer.Transform.LocalToWorldMatrix * ViewProjection.View(_camera) * ViewProjection.Projection(_camera), instance.Mvp);
-        var geometry = _batches.Groups.Geometry(batch.Mesh - PrimitiveMeshes.MeshCount);
+        var geometry = _groupMeshes[PartBatches.GroupMeshId(batch.Mesh)];
         Assert.Equal(24, geometry.Indices.Length / 3);
     }
 

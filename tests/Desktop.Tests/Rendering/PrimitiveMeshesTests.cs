@@ -47,6 +47,7 @@ public sealed class PrimitiveMeshesTests
             previous = index;
         }
 
+        Assert.Equal(PrimitiveMeshes.MeshCount, Enum.GetValues<PrimitiveShape>().Length * PrimitiveMeshes.LevelCount);
         Assert.Equal(8, PrimitiveMeshes.SlicesOf(PrimitiveMeshes.MeshIndex(shape, 10f)));
         Assert.Equal(32, PrimitiveMeshes.SlicesOf(PrimitiveMeshes.MeshIndex(shape, 1000f)));
     }

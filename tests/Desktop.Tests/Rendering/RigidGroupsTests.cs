@@ -6,7 +6,10 @@ namespace VolleyLane.Desktop.Tests.Rendering;
 
 public sealed class RigidGroupsTests
 {
-    private readonly RigidGroups _groups = new();
+    private readonly RecordingGroupMeshSink _sink = new();
+    private readonly RigidGroups _groups;
+
+    public RigidGroupsTests() => _groups = new RigidGroups(_sink);
 
     public static TheoryData<string, Mesh> Ungroupable() => new()
     {
@@ -35,7 +38,7 @@ public sealed class RigidGroupsTests
 
         Assert.Equal([3, 1], group.Slots);
         Assert.Equal(1, group.LevelCount);
-        var geometry = _groups.Level(group, 0);
+        var geometry = _sink[_groups.Level(group, 0)];
         Assert.Equal(24, geometry.Indices.Length / 3);
         for (var i = 0; i < geometry.Positions.Length; i++)
         {
@@ -66,7 +69,7 @@ public sealed class RigidGroupsTests
 
         // The outer box keeps all its faces; of the inner part, only the triangles that reach out of the box
         // are drawn (a box poking out of the top loses its bottom, a cylinder too big to hide loses nothing).
-        var coarsest = _groups.Level(group, group.LevelCount - 1);
+        var coarsest = _sink[_groups.Level(group, group.LevelCount - 1)];
         var inside = 0;
         var outer = 0;
         for (var t = 0; t < coarsest.Indices.Length; t += 3)
@@ -95,11 +98,12 @@ public sealed class RigidGroupsTests
         var group = _groups.Find(mesh, 1)!;
 
         Assert.Equal(PrimitiveMeshes.LevelCount, group.LevelCount);
-        var levels = Enumerable.Range(0, group.LevelCount).Select(l => _groups.Level(group, l)).ToArray();
-        var triangles = levels.Select(l => l.Indices.Length).ToArray();
+        var ids = Enumerable.Range(0, group.LevelCount).Select(l => _groups.Level(group, l)).ToArray();
+        var triangles = ids.Select(id => _sink[id].Indices.Length).ToArray();
         Assert.Equal(triangles.OrderDescending(), triangles);
-        Assert.Equal(levels.Length, levels.Select(l => l.Id).Distinct().Count());
-        Assert.Same(levels[2], _groups.Level(group, 2));
+        Assert.Equal(ids.Length, ids.Distinct().Count());
+        // Baked once: asking again sends nothing more.
+        Assert.Equal(ids[2], _groups.Level(group, 2));
         Assert.Equal(PrimitiveMeshes.Offset(PrimitiveShape.Cylinder) * mesh.Parts[1].Local, group.LargestRound);
     }
 
@@ -108,20 +112,17 @@ public sealed class RigidGroupsTests
     {
         var mesh = new Mesh("Growing").Add(PrimitiveShape.Cube, Vector3.Zero, Vector3.One).Add(PrimitiveShape.Cube, Vector3.UnitX * 2f, Vector3.One);
         var before = _groups.Find(mesh, 1)!;
-        var oldId = _groups.Level(before, 0).Id;
+        var oldId = _groups.Level(before, 0);
 
         mesh.Add(PrimitiveShape.Cube, Vector3.UnitX * 4f, Vector3.One);
         var after = _groups.Find(mesh, 2)!;
 
         Assert.NotSame(before, after);
-        Assert.Equal(36, _groups.Level(after, 0).Indices.Length / 3);
-        Assert.Equal([oldId], _groups.Released);
-        Assert.Throws<ArgumentException>(() => _groups.Geometry(oldId));
-        _groups.Recycle();
-        Assert.Empty(_groups.Released);
-        var next = _groups.Find(new Mesh("Next").Add(PrimitiveShape.Cube, Vector3.Zero, Vector3.One).Add(PrimitiveShape.Cube, Vector3.UnitX * 2f, Vector3.One), 3)!;
-        Assert.Equal(oldId, _groups.Level(next, 0).Id);
-        Assert.Same(_groups.Level(next, 0), _groups.Geometry(oldId));
+        Assert.Equal([oldId], _sink.Unloaded);
+        var newId = _groups.Level(after, 0);
+        Assert.Equal(36, _sink[newId].Indices.Length / 3);
+        // The id let go is handed out again.
+        Assert.Equal(oldId, newId);
     }
 
     [Fact]
@@ -138,9 +139,27 @@ public sealed class RigidGroupsTests
         var kept = _groups.Find(used, late)!;
         _groups.Sweep(late);
 
-        Assert.Equal(RigidGroups.KeptMeshes, _groups.Released.Count);
+        Assert.Equal(RigidGroups.KeptMeshes, _sink.Unloaded.Count);
         Assert.Same(kept, _groups.Find(used, late + 1));
-        Assert.Throws<ArgumentException>(() => _groups.Geometry(_groups.Released[0]));
+        Assert.True(_sink.Holds(_groups.Level(kept, 0)));
+    }
+
+    [Fact]
+    public void BakingALevelAllocatesNothingOnceTheScratchHasGrown()
+    {
+        var sink = new CountingSink();
+        var groups = new RigidGroups(sink);
+        static Mesh Like(string name) => new Mesh(name).Add(PrimitiveShape.Sphere, Vector3.Zero, Vector3.One).Add(PrimitiveShape.Cube, Vector3.UnitX, Vector3.One);
+        // The finest level grows the scratch lists; a like mesh baked after it fits in them.
+        groups.Level(groups.Find(Like("First"), 1)!, 0);
+        var second = groups.Find(Like("Second"), 1)!;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        groups.Level(second, 1);
+        groups.Level(second, 0);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3, sink.Loads);
     }
 
     [Fact]
@@ -151,8 +170,20 @@ public sealed class RigidGroupsTests
 
         _groups.Sweep(RigidGroups.KeptUnusedFor * 10);
 
-        Assert.Empty(_groups.Released);
+        Assert.Empty(_sink.Unloaded);
         Assert.Same(group, _groups.Find(mesh, RigidGroups.KeptUnusedFor * 10));
+    }
+
+    private sealed class CountingSink : IGroupMeshSink
+    {
+        public int Loads { get; private set; }
+
+        public void Load(int id, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<byte> slots, ReadOnlySpan<ushort> indices) =>
+            Loads++;
+
+        public void Unload(int id)
+        {
+        }
     }
 
     private static Mesh Pair(string name) =>
