@@ -42,11 +42,20 @@ internal sealed class RigidGroups
     private readonly List<Vector3> _partPositions = new(ScratchCorners);
     private readonly List<Vector3> _partNormals = new(ScratchCorners);
     private readonly List<ushort> _partIndices = new(ScratchCorners * 3);
-    private readonly List<int> _slotScratch = new();
-    private Matrix4x4[] _inverses = new Matrix4x4[8];
+    private readonly List<int> _slotScratch = new(MaxSlots + 1);
+    private readonly Stack<RigidGroup> _pool = new(KeptMeshes);
+    private Matrix4x4[] _placements = new Matrix4x4[16];
+    private Matrix4x4[] _inverses = new Matrix4x4[16];
     private int _nextId;
 
-    public RigidGroups(IGroupMeshSink sink) => _sink = sink;
+    public RigidGroups(IGroupMeshSink sink)
+    {
+        _sink = sink;
+        for (var i = 0; i < KeptMeshes; i++)
+        {
+            _pool.Push(new RigidGroup());
+        }
+    }
 
     /// <summary>How many group mesh ids have been handed out; every id is below it.</summary>
     public int IdCount => _nextId;
@@ -62,13 +71,13 @@ internal sealed class RigidGroups
         ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, mesh, out var existed);
         if (!existed || entry.PartCount != mesh.Parts.Count)
         {
-            if (entry.Group is { } old)
+            var old = entry.Group;
+            entry.Group = Bake(mesh);
+            entry.PartCount = mesh.Parts.Count;
+            if (old is not null)
             {
                 Release(old);
             }
-
-            entry.Group = Bake(mesh);
-            entry.PartCount = mesh.Parts.Count;
         }
 
         entry.LastUsed = build;
@@ -114,7 +123,7 @@ internal sealed class RigidGroups
             return group.Baked[level];
         }
 
-        Geometry(group.Parts, group.Placements, group.Slots, PrimitiveMeshes.LevelSlicesOf(level));
+        Geometry(group.Mesh.Parts, group.PartCount, group.Slots, PrimitiveMeshes.LevelSlicesOf(level));
         var id = _freeIds.Count > 0 ? _freeIds.Pop() : _nextId++;
         _sink.Load(id, CollectionsMarshal.AsSpan(_positions), CollectionsMarshal.AsSpan(_normals), CollectionsMarshal.AsSpan(_slots),
             CollectionsMarshal.AsSpan(_indices));
@@ -124,30 +133,33 @@ internal sealed class RigidGroups
 
     private void Release(RigidGroup group)
     {
-        for (var level = 0; level < group.Baked.Length; level++)
+        var baked = group.Baked;
+        for (var level = 0; level < baked.Length; level++)
         {
-            if (group.Baked[level] != RigidGroup.NotBaked)
+            if (baked[level] != RigidGroup.NotBaked)
             {
-                _sink.Unload(group.Baked[level]);
-                _freeIds.Push(group.Baked[level]);
-                group.Baked[level] = RigidGroup.NotBaked;
+                _sink.Unload(baked[level]);
+                _freeIds.Push(baked[level]);
+                baked[level] = RigidGroup.NotBaked;
             }
         }
+
+        _pool.Push(group);
     }
 
     private RigidGroup? Bake(Mesh mesh)
     {
-        var parts = mesh.Parts.ToArray();
+        var parts = mesh.Parts;
+        var count = parts.Count;
         var slots = _slotScratch;
         slots.Clear();
-        var placements = new Matrix4x4[parts.Length];
         var round = -1;
         var roundSize = 0f;
-        for (var i = 0; i < parts.Length; i++)
+        for (var i = 0; i < count; i++)
         {
             var part = parts[i];
-            placements[i] = PrimitiveMeshes.Offset(part.Shape) * part.Local;
-            if (placements[i].GetDeterminant() <= 0f)
+            var placement = PrimitiveMeshes.Offset(part.Shape) * part.Local;
+            if (placement.GetDeterminant() <= 0f)
             {
                 return null;
             }
@@ -157,7 +169,7 @@ internal sealed class RigidGroups
                 slots.Add(part.Slot);
             }
 
-            var size = LongestAxis(placements[i]);
+            var size = LongestAxis(placement);
             if (PrimitiveMeshes.IsRound(part.Shape) && size > roundSize)
             {
                 round = i;
@@ -166,24 +178,26 @@ internal sealed class RigidGroups
         }
 
         // More corners than 16-bit indices reach would need a finer split than a group gives.
-        if (slots.Count > MaxSlots || CornersAtFinest(parts) > ushort.MaxValue + 1)
+        if (slots.Count > MaxSlots || CornersAtFinest(parts, count) > ushort.MaxValue + 1)
         {
             return null;
         }
 
-        var (centre, radius) = Bounds(parts);
-        return new RigidGroup(parts, placements, [.. slots], centre, radius, round < 0 ? null : placements[round]);
+        var (centre, radius) = Bounds(parts, count);
+        var group = _pool.Count > 0 ? _pool.Pop() : new RigidGroup();
+        group.Set(mesh, count, slots, centre, radius, round < 0 ? null : PrimitiveMeshes.Offset(parts[round].Shape) * parts[round].Local);
+        return group;
     }
 
-    private int CornersAtFinest(MeshPart[] parts)
+    private int CornersAtFinest(IReadOnlyList<MeshPart> parts, int count)
     {
         var corners = 0;
-        foreach (var part in parts)
+        for (var i = 0; i < count; i++)
         {
             _partPositions.Clear();
             _partNormals.Clear();
             _partIndices.Clear();
-            PrimitiveGeometry.Build(part.Shape, PrimitiveMeshes.LevelSlicesOf(0), _partPositions, _partNormals, _partIndices);
+            PrimitiveGeometry.Build(parts[i].Shape, PrimitiveMeshes.LevelSlicesOf(0), _partPositions, _partNormals, _partIndices);
             corners += _partPositions.Count;
         }
 
@@ -191,24 +205,27 @@ internal sealed class RigidGroups
     }
 
     // Bakes one level into the scratch lists.
-    private void Geometry(MeshPart[] parts, Matrix4x4[] placements, int[] slots, int slices)
+    private void Geometry(IReadOnlyList<MeshPart> parts, int count, ReadOnlySpan<int> slots, int slices)
     {
         _positions.Clear();
         _normals.Clear();
         _slots.Clear();
         _indices.Clear();
         var facets = MathF.Cos(MathF.PI / slices);
-        if (_inverses.Length < parts.Length)
+        if (_inverses.Length < count)
         {
-            _inverses = new Matrix4x4[parts.Length];
+            _inverses = new Matrix4x4[count];
+            _placements = new Matrix4x4[count];
         }
 
-        for (var i = 0; i < parts.Length; i++)
+        var placements = _placements;
+        for (var i = 0; i < count; i++)
         {
+            placements[i] = PrimitiveMeshes.Offset(parts[i].Shape) * parts[i].Local;
             Matrix4x4.Invert(placements[i], out _inverses[i]);
         }
 
-        for (var i = 0; i < parts.Length; i++)
+        for (var i = 0; i < count; i++)
         {
             _partPositions.Clear();
             _partNormals.Clear();
@@ -217,7 +234,7 @@ internal sealed class RigidGroups
             var first = _positions.Count;
             var normalMatrix = new PartInstance();
             normalMatrix.SetNormalMatrix(placements[i]);
-            var slot = (byte)Array.IndexOf(slots, parts[i].Slot);
+            var slot = (byte)slots.IndexOf(parts[i].Slot);
             for (var c = 0; c < _partPositions.Count; c++)
             {
                 _positions.Add(Vector3.Transform(_partPositions[c], placements[i]));
@@ -231,7 +248,7 @@ internal sealed class RigidGroups
                 var a = first + _partIndices[t];
                 var b = first + _partIndices[t + 1];
                 var c = first + _partIndices[t + 2];
-                if (!Hidden(parts, _inverses, i, _positions[a], _positions[b], _positions[c], facets))
+                if (!Hidden(parts, count, _inverses, i, _positions[a], _positions[b], _positions[c], facets))
                 {
                     _indices.Add((ushort)a);
                     _indices.Add((ushort)b);
@@ -242,9 +259,9 @@ internal sealed class RigidGroups
     }
 
     // Inside one convex part as drawn, all three corners: then so is the whole triangle.
-    private static bool Hidden(MeshPart[] parts, Matrix4x4[] inverses, int self, Vector3 a, Vector3 b, Vector3 c, float facets)
+    private static bool Hidden(IReadOnlyList<MeshPart> parts, int count, Matrix4x4[] inverses, int self, Vector3 a, Vector3 b, Vector3 c, float facets)
     {
-        for (var j = 0; j < parts.Length; j++)
+        for (var j = 0; j < count; j++)
         {
             if (j != self && Inside(parts[j].Shape, inverses[j], a, facets) && Inside(parts[j].Shape, inverses[j], b, facets) &&
                 Inside(parts[j].Shape, inverses[j], c, facets))
@@ -276,15 +293,15 @@ internal sealed class RigidGroups
         MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 
     // Round all the parts' unit boxes, which hold every engine primitive (centred on its origin).
-    private static (Vector3 Centre, float Radius) Bounds(MeshPart[] parts)
+    private static (Vector3 Centre, float Radius) Bounds(IReadOnlyList<MeshPart> parts, int count)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        foreach (var part in parts)
+        for (var p = 0; p < count; p++)
         {
             for (var i = 0; i < 8; i++)
             {
-                var corner = BoxCorner(part.Local, i);
+                var corner = BoxCorner(parts[p].Local, i);
                 min = Vector3.Min(min, corner);
                 max = Vector3.Max(max, corner);
             }
@@ -292,11 +309,11 @@ internal sealed class RigidGroups
 
         var centre = (min + max) * 0.5f;
         var radius = 0f;
-        foreach (var part in parts)
+        for (var p = 0; p < count; p++)
         {
             for (var i = 0; i < 8; i++)
             {
-                radius = MathF.Max(radius, Vector3.Distance(BoxCorner(part.Local, i), centre));
+                radius = MathF.Max(radius, Vector3.Distance(BoxCorner(parts[p].Local, i), centre));
             }
         }
 

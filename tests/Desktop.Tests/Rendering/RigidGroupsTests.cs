@@ -36,7 +36,7 @@ public sealed class RigidGroupsTests
 
         var group = _groups.Find(mesh, 1)!;
 
-        Assert.Equal([3, 1], group.Slots);
+        Assert.Equal([3, 1], group.Slots.ToArray());
         Assert.Equal(1, group.LevelCount);
         var geometry = _sink[_groups.Level(group, 0)];
         Assert.Equal(24, geometry.Indices.Length / 3);
@@ -145,18 +145,18 @@ public sealed class RigidGroupsTests
     }
 
     [Fact]
-    public void BakingALevelAllocatesNothingOnceTheScratchHasGrown()
+    public void MeetingAMeshAndBakingItsLevelsAllocatesNothing()
     {
         var sink = new CountingSink();
         var groups = new RigidGroups(sink);
         static Mesh Like(string name) => new Mesh(name).Add(PrimitiveShape.Sphere, Vector3.Zero, Vector3.One).Add(PrimitiveShape.Cube, Vector3.UnitX, Vector3.One);
-        // The finest level grows the scratch lists; a like mesh baked after it fits in them.
         groups.Level(groups.Find(Like("First"), 1)!, 0);
-        var second = groups.Find(Like("Second"), 1)!;
+        var second = Like("Second");
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        groups.Level(second, 1);
-        groups.Level(second, 0);
+        var group = groups.Find(second, 1)!;
+        groups.Level(group, 1);
+        groups.Level(group, 0);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(3, sink.Loads);
