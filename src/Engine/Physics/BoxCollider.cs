@@ -44,9 +44,9 @@ public sealed class BoxCollider : Collider
             AxisZ = z,
             Half = Vector3.Abs(_size) * scale * 0.5f,
         };
-        Box = box;
+        Shape.Box = box;
         Bounds = box.Bounds;
-        Centre = box.Center;
-        Reach = box.Half.Length();
+        Shape.Centre = box.Center;
+        Shape.Reach = box.Half.Length();
     }
 }

@@ -58,13 +58,16 @@ internal sealed class BroadPhase
         }
     }
 
-    /// <summary>The collider's body changed: it may belong in the other grid now.</summary>
+    /// <summary>The collider's body changed: it may belong in the other grid now, and its copied shape names the new body.</summary>
     public void Reassign(Collider c)
     {
         if (IsMoving(c) != c.InMovingGrid)
         {
             Move(c);
+            return;
         }
+
+        GridOf(c).TakeShape(c);
     }
 
     /// <summary>Called once a step: the moving grid goes stale if no query looked into it since the last call.</summary>
@@ -79,7 +82,7 @@ internal sealed class BroadPhase
     }
 
     /// <summary>As <see cref="SpatialGrid.TryQuery"/>, over both grids.</summary>
-    public bool TryQuery(in Aabb box, uint layerMask, ColliderList results, int maxCells)
+    public bool TryQuery(in Aabb box, uint layerMask, CandidateList results, int maxCells)
     {
         if ((layerMask & _settled.Layers) != 0 && !_settled.TryQuery(box, layerMask, results, maxCells))
         {
@@ -89,7 +92,7 @@ internal sealed class BroadPhase
         return (layerMask & _moving.Layers) == 0 || Moving().TryQuery(box, layerMask, results, maxCells);
     }
 
-    public void QueryRay(Vector3 origin, Vector3 direction, float maxDistance, uint layerMask, ColliderList results)
+    public void QueryRay(Vector3 origin, Vector3 direction, float maxDistance, uint layerMask, CandidateList results)
     {
         if ((layerMask & _settled.Layers) != 0)
         {

@@ -11,26 +11,29 @@ namespace VolleyLane.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
+    /// <summary>The hot data of the collider, copied into the grid whenever it is filed again.</summary>
+    internal ColliderShape Shape;
+
     private readonly Action<Transform> _onMoved;
-    private bool _isTrigger;
+    private Rigidbody? _body;
 
     private protected Collider(bool isSphere)
     {
-        IsSphere = isSphere;
+        Shape.IsSphere = isSphere;
         _onMoved = OnTransformMoved;
     }
 
     public bool IsTrigger
     {
-        get => _isTrigger;
+        get => Shape.IsTrigger;
         set
         {
-            if (_isTrigger == value)
+            if (Shape.IsTrigger == value)
             {
                 return;
             }
 
-            _isTrigger = value;
+            Shape.IsTrigger = value;
             // A pair changes kind: the old overlap ends and the next step finds the new one.
             if (Registered)
             {
@@ -44,7 +47,7 @@ public abstract class Collider : Component
 
     public int Layer => GameObject.Layer;
 
-    internal bool IsSphere { get; }
+    internal bool IsSphere => Shape.IsSphere;
 
     /// <summary>The world's physics while registered; spares the hot paths the walk through the object.</summary>
     internal PhysicsWorld? Physics { get; set; }
@@ -56,7 +59,15 @@ public abstract class Collider : Component
 
     internal int RegistryIndex { get; set; }
 
-    internal Rigidbody? Body { get; set; }
+    internal Rigidbody? Body
+    {
+        get => _body;
+        set
+        {
+            _body = value;
+            Shape.BodyId = value?.Id ?? 0;
+        }
+    }
 
     internal bool InDirtyList { get; set; }
 
@@ -67,7 +78,11 @@ public abstract class Collider : Component
     internal int SweptStep { get; set; }
 
     /// <summary>The object's layer while registered, so that pair tests need not reach the object.</summary>
-    internal int CachedLayer { get; set; }
+    internal int CachedLayer
+    {
+        get => Shape.Layer;
+        set => Shape.Layer = value;
+    }
 
     internal int PairCount { get; set; }
 
@@ -78,16 +93,11 @@ public abstract class Collider : Component
 
     internal Aabb Bounds { get; set; }
 
-    internal Obb Box { get; set; }
+    internal Obb Box => Shape.Box;
 
-    internal Vector3 SphereCenter { get; set; }
+    internal Vector3 SphereCenter => Shape.Centre;
 
-    internal float SphereRadius { get; set; }
-
-    /// <summary>Centre and radius of a sphere around the whole shape, for quick rejections.</summary>
-    internal Vector3 Centre { get; set; }
-
-    internal float Reach { get; set; }
+    internal float SphereRadius => Shape.Reach;
 
     internal bool InLargeList { get; set; }
 

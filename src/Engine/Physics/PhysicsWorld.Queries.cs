@@ -21,13 +21,13 @@ public sealed partial class PhysicsWorld
         var best = maxDistance;
         for (var i = 0; i < _candidates.Count; i++)
         {
-            var c = _candidates[i];
+            ref readonly var c = ref _candidates.Shape(i);
             if (Accept(c, layerMask, hitTriggers) && RayAgainst(c, origin, direction, best, out var t, out var n) &&
                 (!found || t < best))
             {
                 found = true;
                 best = t;
-                hit = new RaycastHit(c, origin + direction * t, n, t);
+                hit = new RaycastHit(_candidates[i], origin + direction * t, n, t);
             }
         }
 
@@ -52,10 +52,10 @@ public sealed partial class PhysicsWorld
         var count = 0;
         for (var i = 0; i < _candidates.Count; i++)
         {
-            var c = _candidates[i];
+            ref readonly var c = ref _candidates.Shape(i);
             if (Accept(c, layerMask, hitTriggers) && RayAgainst(c, origin, direction, maxDistance, out var t, out var n))
             {
-                results[count++] = new RaycastHit(c, origin + direction * t, n, t);
+                results[count++] = new RaycastHit(_candidates[i], origin + direction * t, n, t);
                 if (count == results.Length)
                 {
                     break;
@@ -85,10 +85,10 @@ public sealed partial class PhysicsWorld
         var count = 0;
         for (var i = 0; i < _candidates.Count; i++)
         {
-            var c = _candidates[i];
+            ref readonly var c = ref _candidates.Shape(i);
             if (Accept(c, layerMask, hitTriggers) && SphereAgainst(c, center, radius, out _))
             {
-                results[count++] = c;
+                results[count++] = _candidates[i];
                 if (count == results.Length)
                 {
                     break;
@@ -123,18 +123,18 @@ public sealed partial class PhysicsWorld
         var count = 0;
         for (var i = 0; i < _candidates.Count; i++)
         {
-            var c = _candidates[i];
+            ref readonly var c = ref _candidates.Shape(i);
             if (!Accept(c, layerMask, hitTriggers))
             {
                 continue;
             }
 
             var overlaps = c.IsSphere
-                ? ShapeTests.SphereBox(c.SphereCenter, c.SphereRadius, box, out _)
+                ? ShapeTests.SphereBox(c.Centre, c.Reach, box, out _)
                 : ShapeTests.BoxBox(box, c.Box, out _);
             if (overlaps)
             {
-                results[count++] = c;
+                results[count++] = _candidates[i];
                 if (count == results.Length)
                 {
                     break;
@@ -145,14 +145,14 @@ public sealed partial class PhysicsWorld
         return count;
     }
 
-    private static bool RayAgainst(Collider c, Vector3 origin, Vector3 direction, float maxDistance, out float distance,
-        out Vector3 normal) =>
+    private static bool RayAgainst(in ColliderShape c, Vector3 origin, Vector3 direction, float maxDistance,
+        out float distance, out Vector3 normal) =>
         c.IsSphere
-            ? ShapeTests.RaySphere(origin, direction, maxDistance, c.SphereCenter, c.SphereRadius, out distance, out normal)
+            ? ShapeTests.RaySphere(origin, direction, maxDistance, c.Centre, c.Reach, out distance, out normal)
             : ShapeTests.RayBox(origin, direction, maxDistance, c.Box, out distance, out normal);
 
-    private static bool Accept(Collider c, int layerMask, bool hitTriggers) =>
-        PhysicsLayers.InMask(layerMask, c.CachedLayer) && (hitTriggers || !c.IsTrigger);
+    private static bool Accept(in ColliderShape c, int layerMask, bool hitTriggers) =>
+        PhysicsLayers.InMask(layerMask, c.Layer) && (hitTriggers || !c.IsTrigger);
 
     private bool HitsTriggers(QueryTriggerInteraction triggers) => triggers switch
     {
@@ -176,7 +176,7 @@ public sealed partial class PhysicsWorld
         {
             for (var i = 0; i < _colliders.Count; i++)
             {
-                _candidates.Add(_colliders[i]);
+                _candidates.Add(_colliders[i], _colliders[i].Shape);
             }
         }
         else
@@ -203,7 +203,7 @@ public sealed partial class PhysicsWorld
             var c = _colliders[i];
             if (PhysicsLayers.InMask((int)layerMask, c.CachedLayer) && c.Bounds.Overlaps(box))
             {
-                _candidates.Add(c);
+                _candidates.Add(c, c.Shape);
             }
         }
     }

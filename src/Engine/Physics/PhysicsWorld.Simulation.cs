@@ -12,14 +12,14 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Cheap rejection by bounding spheres before the exact tests.</summary>
-    private static bool Near(Collider o, Vector3 center, float radius)
+    private static bool Near(in ColliderShape o, Vector3 center, float radius)
     {
         var reach = radius + o.Reach;
         return Vector3.DistanceSquared(center, o.Centre) < reach * reach;
     }
 
     /// <summary>Whether the bounding sphere comes within the radius of the path; errs towards yes.</summary>
-    private static bool NearPath(Collider o, Vector3 start, Vector3 displacement, float radius)
+    private static bool NearPath(in ColliderShape o, Vector3 start, Vector3 displacement, float radius)
     {
         var toCentre = o.Centre - start;
         var length2 = displacement.LengthSquared();
@@ -29,13 +29,13 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Normal towards the sphere.</summary>
-    private static bool SphereAgainst(Collider other, Vector3 center, float radius, out ContactInfo contact) =>
+    private static bool SphereAgainst(in ColliderShape other, Vector3 center, float radius, out ContactInfo contact) =>
         other.IsSphere
-            ? ShapeTests.SphereSphere(center, radius, other.SphereCenter, other.SphereRadius, out contact)
+            ? ShapeTests.SphereSphere(center, radius, other.Centre, other.Reach, out contact)
             : ShapeTests.SphereBox(center, radius, other.Box, out contact);
 
     /// <summary>Normal towards the moving sphere.</summary>
-    private static bool SweepAgainst(Collider other, Vector3 center, Vector3 displacement, float radius, out float time,
+    private static bool SweepAgainst(in ColliderShape other, Vector3 center, Vector3 displacement, float radius, out float time,
         out Vector3 normal)
     {
         if (!other.IsSphere)
@@ -44,22 +44,22 @@ public sealed partial class PhysicsWorld
         }
 
         normal = default;
-        if (!ShapeTests.SweepSphereSphere(center, displacement, radius, other.SphereCenter, other.SphereRadius, out time))
+        if (!ShapeTests.SweepSphereSphere(center, displacement, radius, other.Centre, other.Reach, out time))
         {
             return false;
         }
 
-        var away = center + displacement * time - other.SphereCenter;
+        var away = center + displacement * time - other.Centre;
         normal = away.LengthSquared() > 0f ? Vector3.Normalize(away) : Vector3.UnitY;
         return true;
     }
 
     /// <summary>Normal towards <paramref name="a"/>.</summary>
-    private static bool Overlap(Collider a, Collider b, out ContactInfo contact)
+    private static bool Overlap(in ColliderShape a, in ColliderShape b, out ContactInfo contact)
     {
         if (a.IsSphere)
         {
-            return SphereAgainst(b, a.SphereCenter, a.SphereRadius, out contact);
+            return SphereAgainst(b, a.Centre, a.Reach, out contact);
         }
 
         if (!b.IsSphere)
@@ -67,7 +67,7 @@ public sealed partial class PhysicsWorld
             return ShapeTests.BoxBox(a.Box, b.Box, out contact);
         }
 
-        if (!ShapeTests.SphereBox(b.SphereCenter, b.SphereRadius, a.Box, out contact))
+        if (!ShapeTests.SphereBox(b.Centre, b.Reach, a.Box, out contact))
         {
             return false;
         }
@@ -182,16 +182,18 @@ public sealed partial class PhysicsWorld
         var bent = false;
         for (var i = 0; i < _candidates.Count; i++)
         {
-            var o = _candidates[i];
-            if (s.IsTrigger || o.IsTrigger || !Near(o, c, r) || !Eligible(s, o) || !SphereAgainst(o, c, r, out var contact))
+            ref readonly var o = ref _candidates.Shape(i);
+            if (s.IsTrigger || o.IsTrigger || !Near(o, c, r) || !Eligible(s, _candidates[i], o) ||
+                !SphereAgainst(o, c, r, out var contact))
             {
                 continue;
             }
 
-            RecordPair(s, o, PairKind.Contact, contact);
+            var other = _candidates[i];
+            RecordPair(s, other, PairKind.Contact, contact);
             c += contact.Normal * (contact.Depth + Skin);
             v = Reflect(v, contact.Normal);
-            ReflectIfDynamic(o, -contact.Normal);
+            ReflectIfDynamic(other, -contact.Normal);
             bent = true;
         }
 
@@ -214,45 +216,45 @@ public sealed partial class PhysicsWorld
 
             bent = true;
             var best = float.MaxValue;
-            Collider? hit = null;
+            var hit = -1;
             var hitNormal = Vector3.Zero;
             if (!s.IsTrigger)
             {
                 for (var i = 0; i < _candidates.Count; i++)
                 {
-                    var o = _candidates[i];
-                    if (!o.IsTrigger && NearPath(o, c, d, r) && Eligible(s, o) &&
+                    ref readonly var o = ref _candidates.Shape(i);
+                    if (!o.IsTrigger && NearPath(o, c, d, r) && Eligible(s, _candidates[i], o) &&
                         SweepAgainst(o, c, d, r, out var t, out var n) && t < best)
                     {
                         best = t;
-                        hit = o;
+                        hit = i;
                         hitNormal = n;
                     }
                 }
             }
 
             // Triggers the path enters from outside, up to the first hit; on the last leg also those it ends in.
-            var reach = hit is null ? 1f : best;
-            endChecked = hit is null;
+            var reach = hit < 0 ? 1f : best;
+            endChecked = hit < 0;
             for (var i = 0; i < _candidates.Count; i++)
             {
-                var o = _candidates[i];
-                if (!(s.IsTrigger || o.IsTrigger) || !NearPath(o, c, d, r) || !Eligible(s, o))
+                ref readonly var o = ref _candidates.Shape(i);
+                if (!(s.IsTrigger || o.IsTrigger) || !NearPath(o, c, d, r) || !Eligible(s, _candidates[i], o))
                 {
                     continue;
                 }
 
                 if (endChecked && SphereAgainst(o, c + d, r, out _))
                 {
-                    RecordPair(s, o, PairKind.Trigger, default);
+                    RecordPair(s, _candidates[i], PairKind.Trigger, default);
                 }
                 else if (!SphereAgainst(o, c, r, out _) && SweepAgainst(o, c, d, r, out var t, out _) && t <= reach)
                 {
-                    RecordCrossing(s, o);
+                    RecordCrossing(s, _candidates[i]);
                 }
             }
 
-            if (hit is null)
+            if (hit < 0)
             {
                 c += d;
                 break;
@@ -261,14 +263,15 @@ public sealed partial class PhysicsWorld
             c += d * best;
             var point = c - hitNormal * r;
             c += hitNormal * Skin;
-            if (SphereAgainst(hit, c, r, out var still))
+            if (SphereAgainst(_candidates.Shape(hit), c, r, out var still))
             {
                 c += still.Normal * (still.Depth + Skin);
             }
 
-            RecordPair(s, hit, PairKind.Contact, new ContactInfo { Normal = hitNormal, Point = point });
+            var hitCollider = _candidates[hit];
+            RecordPair(s, hitCollider, PairKind.Contact, new ContactInfo { Normal = hitNormal, Point = point });
             v = Reflect(v, hitNormal);
-            ReflectIfDynamic(hit, -hitNormal);
+            ReflectIfDynamic(hitCollider, -hitNormal);
             remaining *= 1f - best;
         }
 
@@ -297,8 +300,7 @@ public sealed partial class PhysicsWorld
         _sweeping = null;
         // A translation moves the sphere and nothing else: no need to rebuild its shape from the transform.
         s.MovedStep = _step;
-        s.SphereCenter = c;
-        s.Centre = c;
+        s.Shape.Centre = c;
         s.Bounds = Aabb.FromCenter(c, new Vector3(r));
         if (!_bruteForce)
         {
@@ -321,10 +323,10 @@ public sealed partial class PhysicsWorld
 
         for (var i = 0; i < _candidates.Count; i++)
         {
-            var o = _candidates[i];
-            if ((s.IsTrigger || o.IsTrigger) && Near(o, c, r) && Eligible(s, o) && SphereAgainst(o, c, r, out _))
+            ref readonly var o = ref _candidates.Shape(i);
+            if ((s.IsTrigger || o.IsTrigger) && Near(o, c, r) && Eligible(s, _candidates[i], o) && SphereAgainst(o, c, r, out _))
             {
-                RecordPair(s, o, PairKind.Trigger, default);
+                RecordPair(s, _candidates[i], PairKind.Trigger, default);
             }
         }
     }
@@ -362,15 +364,20 @@ public sealed partial class PhysicsWorld
             Query(q.Bounds, Layers.CollisionMask(q.CachedLayer));
             for (var j = 0; j < _candidates.Count; j++)
             {
-                var o = _candidates[j];
-                // A collider tested earlier in this pass has already tried this pair.
-                if ((o.MovedStep == _step && o.SweptStep != _step) || !Eligible(q, o) || Seen(q, o) ||
-                    !Overlap(q, o, out var contact))
+                ref readonly var shape = ref _candidates.Shape(j);
+                if (!Eligible(q, _candidates[j], shape))
                 {
                     continue;
                 }
 
-                if (q.IsTrigger || o.IsTrigger)
+                var o = _candidates[j];
+                // A collider tested earlier in this pass has already tried this pair.
+                if ((o.MovedStep == _step && o.SweptStep != _step) || Seen(q, o) || !Overlap(q.Shape, shape, out var contact))
+                {
+                    continue;
+                }
+
+                if (q.IsTrigger || shape.IsTrigger)
                 {
                     RecordPair(q, o, PairKind.Trigger, contact);
                     continue;
@@ -414,20 +421,7 @@ public sealed partial class PhysicsWorld
         ReflectIfDynamic(b, -n);
     }
 
-    private bool Eligible(Collider a, Collider b)
-    {
-        if (a == b)
-        {
-            return false;
-        }
-
-        var bodyA = a.Body;
-        var bodyB = b.Body;
-        if (bodyA is null ? bodyB is null : bodyA == bodyB)
-        {
-            return false;
-        }
-
-        return Layers.Collide(a.CachedLayer, b.CachedLayer);
-    }
+    /// <summary>Whether <paramref name="a"/> pairs with <paramref name="b"/>, whose shape is <paramref name="bShape"/>; two static colliders or two of one body never do.</summary>
+    private bool Eligible(Collider a, Collider b, in ColliderShape bShape) =>
+        a != b && a.Shape.BodyId != bShape.BodyId && Layers.Collide(a.Shape.Layer, bShape.Layer);
 }

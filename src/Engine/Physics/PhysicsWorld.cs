@@ -53,7 +53,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
     private readonly List<Rigidbody> _bodies = new();
     private readonly ColliderList _dirty = new();
     private readonly ColliderList _moved = new();
-    private readonly ColliderList _candidates = new();
+    private readonly CandidateList _candidates = new();
     private readonly EventList _exits = new();
     private readonly EventList _enters = new();
     private readonly List<PhysicsEvent> _queuedExits = new();
@@ -68,6 +68,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
     private int _delivering;
     private int _step;
     private int _nextId;
+    private int _nextBodyId;
     private int _createdColliders;
     private int _createdBodies;
 
@@ -166,8 +167,9 @@ public sealed partial class PhysicsWorld : IWorldSystem
 
     internal void ColliderDestroyed() => _createdColliders--;
 
-    internal void BodyCreated()
+    internal void BodyCreated(Rigidbody body)
     {
+        body.Id = ++_nextBodyId;
         _createdBodies++;
         _bodies.EnsureCapacity(_createdBodies);
     }

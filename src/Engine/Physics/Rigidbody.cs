@@ -37,6 +37,9 @@ public sealed class Rigidbody : Component
         set => Transform.Rotation = value;
     }
 
+    /// <summary>Unique within the world and never zero, so a collider's copied shape can name its body.</summary>
+    internal int Id { get; set; }
+
     internal bool Registered { get; set; }
 
     internal int RegistryIndex { get; set; }
@@ -103,7 +106,7 @@ public sealed class Rigidbody : Component
         HasPendingRotation = false;
     }
 
-    protected internal override void Awake() => World.Physics.BodyCreated();
+    protected internal override void Awake() => World.Physics.BodyCreated(this);
 
     protected internal override void OnEnable() => World.Physics.AddBody(this);
 

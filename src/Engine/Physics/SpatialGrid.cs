@@ -7,7 +7,8 @@ namespace VolleyLane.Engine.Physics;
 /// Uniform grid broad phase over the x–z plane: cells are columns along y, because play happens on the
 /// track plane while edge volumes reach through the whole depth of the view. Cells are found through a
 /// <see cref="CellIndex"/> and hold slot numbers with their layer bits; each slot keeps its collider's
-/// bounds and query stamp in dense arrays, so a query reads no collider it does not return. Each collider
+/// bounds and query stamp, and apart from them a copy of its <see cref="ColliderShape"/>, in dense arrays,
+/// so neither a query nor the tests of what it returns read a collider object. Each collider
 /// remembers the cell range it is filed under, so a move that stays inside its cells only rewrites its
 /// bounds; cells that empty stay filed until many have piled up. Colliders spanning more than
 /// <see cref="MaxCellsPerCollider"/> cells (or with non-finite bounds) go into one list every query scans.
@@ -33,6 +34,7 @@ internal sealed class SpatialGrid
     private readonly float _inverse;
     private readonly int[] _layerCounts = new int[32];
     private SlotInfo[] _info = new SlotInfo[64];
+    private ColliderShape[] _shapes = new ColliderShape[64];
     private int _stamp;
     private bool _hasCells;
     private int _minX;
@@ -66,6 +68,7 @@ internal sealed class SpatialGrid
         if (colliders > _info.Length)
         {
             Array.Resize(ref _info, (int)BitOperations.RoundUpToPowerOf2((uint)colliders));
+            Array.Resize(ref _shapes, _info.Length);
         }
     }
 
@@ -89,11 +92,13 @@ internal sealed class SpatialGrid
             if (slot == _info.Length)
             {
                 Array.Resize(ref _info, slot * 2);
+                Array.Resize(ref _shapes, slot * 2);
             }
         }
 
         c.GridSlot = slot;
         _info[slot] = new SlotInfo { Bounds = c.Bounds, LayerBit = 1u << (c.CachedLayer & 31), Stamp = _stamp };
+        _shapes[slot] = c.Shape;
         CountLayer(c.CachedLayer, 1);
         File(c);
     }
@@ -114,14 +119,19 @@ internal sealed class SpatialGrid
         CountLayer(c.CachedLayer, 1);
         Unfile(c);
         _info[c.GridSlot].LayerBit = 1u << (c.CachedLayer & 31);
+        _shapes[c.GridSlot] = c.Shape;
         File(c);
     }
 
-    /// <summary>Takes the collider's new bounds; it is re-filed only when it left its cells.</summary>
+    /// <summary>The collider's body changed, and with it the body its copied shape names.</summary>
+    public void TakeShape(Collider c) => _shapes[c.GridSlot] = c.Shape;
+
+    /// <summary>Takes the collider's new bounds and shape; it is re-filed only when it left its cells.</summary>
     public void Update(Collider c)
     {
         var bounds = c.Bounds;
         _info[c.GridSlot].Bounds = bounds;
+        _shapes[c.GridSlot] = c.Shape;
         var fits = Range(bounds, out var x0, out var z0, out var x1, out var z1) &&
                    (long)(x1 - x0 + 1) * (z1 - z0 + 1) <= MaxCellsPerCollider;
         if (c.InLargeList ? !fits : fits && x0 == c.CellX0 && z0 == c.CellZ0 && x1 == c.CellX1 && z1 == c.CellZ1)
@@ -157,7 +167,7 @@ internal sealed class SpatialGrid
     /// Returns false, adding nothing, when the box spans more than <paramref name="maxCells"/> occupied cells:
     /// a plain scan is cheaper then.
     /// </summary>
-    public bool TryQuery(in Aabb box, uint layerMask, ColliderList results, int maxCells)
+    public bool TryQuery(in Aabb box, uint layerMask, CandidateList results, int maxCells)
     {
         if (!Range(box, out var x0, out var z0, out var x1, out var z1))
         {
@@ -197,7 +207,7 @@ internal sealed class SpatialGrid
     }
 
     /// <summary>Adds every collider on a layer of the mask filed in a cell the ray crosses within its length (a 2D grid walk), each once.</summary>
-    public void QueryRay(Vector3 origin, Vector3 direction, float maxDistance, uint layerMask, ColliderList results)
+    public void QueryRay(Vector3 origin, Vector3 direction, float maxDistance, uint layerMask, CandidateList results)
     {
         var stamp = NextStamp();
         TakeLarge(layerMask, results);
@@ -299,7 +309,7 @@ internal sealed class SpatialGrid
         return _stamp;
     }
 
-    private void Offer(ReadOnlySpan<CellEntry> cell, in Aabb box, uint layerMask, ColliderList results, int stamp)
+    private void Offer(ReadOnlySpan<CellEntry> cell, in Aabb box, uint layerMask, CandidateList results, int stamp)
     {
         var info = _info;
         foreach (ref readonly var e in cell)
@@ -322,12 +332,12 @@ internal sealed class SpatialGrid
 
             if (entry.Bounds.Overlaps(box))
             {
-                results.Add(_slots[e.Slot]);
+                results.Add(_slots[e.Slot], _shapes[e.Slot]);
             }
         }
     }
 
-    private void Take(ReadOnlySpan<CellEntry> cell, uint layerMask, ColliderList results, int stamp)
+    private void Take(ReadOnlySpan<CellEntry> cell, uint layerMask, CandidateList results, int stamp)
     {
         var info = _info;
         foreach (ref readonly var e in cell)
@@ -348,12 +358,12 @@ internal sealed class SpatialGrid
                 entry.Stamp = stamp;
             }
 
-            results.Add(_slots[e.Slot]);
+            results.Add(_slots[e.Slot], _shapes[e.Slot]);
         }
     }
 
     // The large colliders are filed in no cell, so each is met once without a stamp.
-    private void OfferLarge(in Aabb box, uint layerMask, ColliderList results)
+    private void OfferLarge(in Aabb box, uint layerMask, CandidateList results)
     {
         var info = _info;
         foreach (var slot in _large.Items)
@@ -361,19 +371,19 @@ internal sealed class SpatialGrid
             ref readonly var entry = ref info[slot];
             if ((entry.LayerBit & layerMask) != 0 && entry.Bounds.Overlaps(box))
             {
-                results.Add(_slots[slot]);
+                results.Add(_slots[slot], _shapes[slot]);
             }
         }
     }
 
-    private void TakeLarge(uint layerMask, ColliderList results)
+    private void TakeLarge(uint layerMask, CandidateList results)
     {
         var info = _info;
         foreach (var slot in _large.Items)
         {
             if ((info[slot].LayerBit & layerMask) != 0)
             {
-                results.Add(_slots[slot]);
+                results.Add(_slots[slot], _shapes[slot]);
             }
         }
     }

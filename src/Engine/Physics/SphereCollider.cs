@@ -38,10 +38,8 @@ public sealed class SphereCollider : Collider
         Basis(localToWorld, out _, out _, out _, out var scale);
         var center = Vector3.Transform(_center, localToWorld);
         var radius = MathF.Abs(_radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        SphereCenter = center;
-        SphereRadius = radius;
-        Centre = center;
-        Reach = radius;
+        Shape.Centre = center;
+        Shape.Reach = radius;
         Bounds = Aabb.FromCenter(center, new Vector3(radius));
     }
 }
