@@ -88,13 +88,15 @@ public sealed partial class PhysicsWorld
 
     private void ApplyKinematicMoves()
     {
-        foreach (var body in _bodies)
+        for (var i = 0; i < _bodies.Count; i++)
         {
-            if (!body.IsKinematic)
+            if (_bodyFlags[i] != (BodyFlags.Kinematic | BodyFlags.Pending))
             {
                 continue;
             }
 
+            _bodyFlags[i] = BodyFlags.Kinematic;
+            var body = _bodies[i];
             if (body.TakePendingPosition(out var position))
             {
                 body.Transform.Position = position;
@@ -109,6 +111,7 @@ public sealed partial class PhysicsWorld
 
     private void Integrate(Rigidbody body, float dt)
     {
+        _bodyFlags[body.RegistryIndex] = BodyFlags.None;
         if (body.TakePendingPosition(out var position))
         {
             body.Transform.Position = position;

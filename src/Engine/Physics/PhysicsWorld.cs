@@ -51,6 +51,9 @@ public sealed partial class PhysicsWorld : IWorldSystem
 
     private readonly ColliderList _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
+
+    // Per body, in the order of _bodies: whether it is kinematic and whether it has a move pending.
+    private BodyFlags[] _bodyFlags = new BodyFlags[64];
     private readonly ColliderList _dirty = new();
     private readonly ColliderList _moved = new();
     private readonly CandidateList _candidates = new();
@@ -128,7 +131,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
             Sync();
             for (var i = 0; i < _bodies.Count; i++)
             {
-                if (!_bodies[i].IsKinematic)
+                if ((_bodyFlags[i] & BodyFlags.Kinematic) == 0)
                 {
                     Integrate(_bodies[i], stepSeconds);
                 }
@@ -172,6 +175,10 @@ public sealed partial class PhysicsWorld : IWorldSystem
         body.Id = ++_nextBodyId;
         _createdBodies++;
         _bodies.EnsureCapacity(_createdBodies);
+        if (_createdBodies > _bodyFlags.Length)
+        {
+            Array.Resize(ref _bodyFlags, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)_createdBodies));
+        }
     }
 
     internal void BodyDestroyed() => _createdBodies--;
@@ -240,6 +247,12 @@ public sealed partial class PhysicsWorld : IWorldSystem
         body.Registered = true;
         body.RegistryIndex = _bodies.Count;
         _bodies.Add(body);
+        if (_bodies.Count > _bodyFlags.Length)
+        {
+            Array.Resize(ref _bodyFlags, _bodyFlags.Length * 2);
+        }
+
+        BodyChanged(body);
         ReattachTree(body.GameObject);
         FlushIfIdle();
     }
@@ -253,6 +266,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
 
         var last = _bodies[^1];
         _bodies[body.RegistryIndex] = last;
+        _bodyFlags[body.RegistryIndex] = _bodyFlags[_bodies.Count - 1];
         last.RegistryIndex = body.RegistryIndex;
         _bodies.RemoveAt(_bodies.Count - 1);
         body.Registered = false;
@@ -282,6 +296,11 @@ public sealed partial class PhysicsWorld : IWorldSystem
             }
         }
     }
+
+    /// <summary>A registered body's kind changed or it was given a move.</summary>
+    internal void BodyChanged(Rigidbody body) =>
+        _bodyFlags[body.RegistryIndex] = (body.IsKinematic ? BodyFlags.Kinematic : BodyFlags.None) |
+                                         (body.HasPendingPosition || body.HasPendingRotation ? BodyFlags.Pending : BodyFlags.None);
 
     /// <summary>The collider's pose or shape changed: refresh it before the next query and test it in the next step.</summary>
     internal void OnColliderMoved(Collider c)

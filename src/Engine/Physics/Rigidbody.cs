@@ -14,8 +14,17 @@ public sealed class Rigidbody : Component
 {
     private Vector3 _pendingPosition;
     private Quaternion _pendingRotation;
+    private bool _isKinematic;
 
-    public bool IsKinematic { get; set; }
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            _isKinematic = value;
+            Changed();
+        }
+    }
 
     public bool UseGravity { get; set; }
 
@@ -63,6 +72,7 @@ public sealed class Rigidbody : Component
     {
         _pendingPosition = position;
         HasPendingPosition = true;
+        Changed();
     }
 
     /// <summary>Turns the body to that rotation at the next physics step.</summary>
@@ -70,6 +80,7 @@ public sealed class Rigidbody : Component
     {
         _pendingRotation = rotation;
         HasPendingRotation = true;
+        Changed();
     }
 
     internal bool TakePendingPosition(out Vector3 position)
@@ -113,6 +124,15 @@ public sealed class Rigidbody : Component
     protected internal override void OnDestroy() => World.Physics.BodyDestroyed();
 
     protected internal override void OnDisable() => World.Physics.RemoveBody(this);
+
+    /// <summary>The step keeps each body's kind and pending moves at hand, so that it skips resting bodies without reading them.</summary>
+    private void Changed()
+    {
+        if (Registered)
+        {
+            World.Physics.BodyChanged(this);
+        }
+    }
 
     private void FindSoleSphere() => SoleSphere = Colliders.Count == 1 && Colliders[0].IsSphere ? Colliders[0] : null;
 }

@@ -89,6 +89,39 @@ public sealed class RigidbodyTests
         Assert.Equal(new Vector3(3f, 0f, 0f), body.Velocity);
     }
 
+    /// <summary>
+    /// The step keeps each body's kind and pending move apart from the body: switching kind, switching a body
+    /// off (which moves the last body into its place) and moving a body while it is off must all be seen.
+    /// </summary>
+    [Fact]
+    public void Bodies_that_change_kind_or_are_switched_off_move_as_they_now_are()
+    {
+        var scene = new PhysicsScene();
+        var a = scene.Box("a", new Vector3(0f, 0f, 0f), Vector3.One, Motion.Kinematic).GetComponent<Rigidbody>()!;
+        var b = scene.Box("b", new Vector3(10f, 0f, 0f), Vector3.One, Motion.Kinematic).GetComponent<Rigidbody>()!;
+        var c = scene.Box("c", new Vector3(20f, 0f, 0f), Vector3.One, Motion.Dynamic).GetComponent<Rigidbody>()!;
+        a.Velocity = b.Velocity = c.Velocity = new Vector3(0f, 0f, 5f);
+        scene.Frame();
+        Assert.Equal(new Vector3(10f, 0f, 0f), b.Position);
+
+        b.IsKinematic = false;
+        a.Enabled = false;
+        a.MovePosition(new Vector3(0f, 9f, 0f));
+        scene.Frame();
+        Assert.Equal(0.1f, b.Position.Z, 5);
+        Assert.Equal(0.2f, c.Position.Z, 5);
+        Assert.Equal(Vector3.Zero, a.Position);
+
+        c.IsKinematic = true;
+        c.MovePosition(new Vector3(20f, 1f, 0f));
+        a.Enabled = true;
+        a.MovePosition(new Vector3(0f, 2f, 0f));
+        scene.Frame();
+        Assert.Equal(new Vector3(20f, 1f, 0f), c.Position);
+        Assert.Equal(new Vector3(0f, 2f, 0f), a.Position);
+        Assert.Equal(0.2f, b.Position.Z, 5);
+    }
+
     [Fact]
     public void Dynamic_bodies_move_by_velocity_and_turn_by_angular_velocity()
     {
