@@ -98,6 +98,21 @@ internal sealed class CellStore
         _pool[cell.Start + cell.Count++] = entry;
     }
 
+    /// <summary>Gives a slot filed in the cell its collider's new bounds.</summary>
+    public void SetBounds(int index, int slot, in Aabb bounds)
+    {
+        ref readonly var cell = ref _cells[index];
+        var end = cell.Start + cell.Count;
+        for (var i = cell.Start; i < end; i++)
+        {
+            if (_pool[i].Slot == slot)
+            {
+                _pool[i] = _pool[i].WithBounds(bounds);
+                return;
+            }
+        }
+    }
+
     /// <summary>Removes a slot, moving the cell's last slot into its place.</summary>
     public void Remove(int index, int slot)
     {

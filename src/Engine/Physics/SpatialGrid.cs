@@ -6,11 +6,11 @@ namespace VolleyLane.Engine.Physics;
 /// <summary>
 /// Uniform grid broad phase over the x–z plane: cells are columns along y, because play happens on the
 /// track plane while edge volumes reach through the whole depth of the view. Cells are found through a
-/// <see cref="CellIndex"/> and hold slot numbers with their layer bits; each slot keeps its collider's
-/// bounds and query stamp, and apart from them a copy of its <see cref="ColliderShape"/>, in dense arrays,
-/// so neither a query nor the tests of what it returns read a collider object. Each collider
-/// remembers the cell range it is filed under, so a move that stays inside its cells only rewrites its
-/// bounds; cells that empty stay filed until many have piled up. Colliders spanning more than
+/// <see cref="CellIndex"/> and hold slot numbers with their layer bits and bounds, so a query rejects what a
+/// cell holds without reading further; each slot keeps its query stamp, and apart from it a copy of its
+/// <see cref="ColliderShape"/>, in dense arrays, so neither a query nor the tests of what it returns read a
+/// collider object. Each collider remembers the cell range it is filed under, so a move that stays inside
+/// its cells only rewrites its bounds; cells that empty stay filed until many have piled up. Colliders spanning more than
 /// <see cref="MaxCellsPerCollider"/> cells (or with non-finite bounds) go into one list every query scans.
 /// Emptied cells and freed slots are reused, so a steady scene allocates nothing.
 /// </summary>
@@ -136,6 +136,11 @@ internal sealed class SpatialGrid
                    (long)(x1 - x0 + 1) * (z1 - z0 + 1) <= MaxCellsPerCollider;
         if (c.InLargeList ? !fits : fits && x0 == c.CellX0 && z0 == c.CellZ0 && x1 == c.CellX1 && z1 == c.CellZ1)
         {
+            if (!c.InLargeList)
+            {
+                SetBounds(c, bounds);
+            }
+
             return;
         }
 
@@ -319,9 +324,15 @@ internal sealed class SpatialGrid
                 continue;
             }
 
-            ref var entry = ref info[e.Slot];
+            if (!e.Bounds.Overlaps(box))
+            {
+                continue;
+            }
+
+            // The bounds are the same in every cell, so a collider that overlaps here is taken here or nowhere.
             if (e.Shared)
             {
+                ref var entry = ref info[e.Slot];
                 if (entry.Stamp == stamp)
                 {
                     continue;
@@ -330,10 +341,7 @@ internal sealed class SpatialGrid
                 entry.Stamp = stamp;
             }
 
-            if (entry.Bounds.Overlaps(box))
-            {
-                results.Add(_slots[e.Slot], _shapes[e.Slot]);
-            }
+            results.Add(_slots[e.Slot], _shapes[e.Slot]);
         }
     }
 
@@ -419,7 +427,8 @@ internal sealed class SpatialGrid
         c.CellZ0 = z0;
         c.CellX1 = x1;
         c.CellZ1 = z1;
-        var entry = new CellEntry(c.GridSlot, BitOperations.TrailingZeroCount(_info[c.GridSlot].LayerBit), x1 > x0 || z1 > z0);
+        var entry = new CellEntry(c.GridSlot, BitOperations.TrailingZeroCount(_info[c.GridSlot].LayerBit), x1 > x0 || z1 > z0,
+            c.Bounds);
         for (var x = x0; x <= x1; x++)
         {
             for (var z = z0; z <= z1; z++)
@@ -439,6 +448,18 @@ internal sealed class SpatialGrid
             _minZ = Math.Min(_minZ, z0);
             _maxX = Math.Max(_maxX, x1);
             _maxZ = Math.Max(_maxZ, z1);
+        }
+    }
+
+    private void SetBounds(Collider c, in Aabb bounds)
+    {
+        for (var x = c.CellX0; x <= c.CellX1; x++)
+        {
+            for (var z = c.CellZ0; z <= c.CellZ1; z++)
+            {
+                _cellIndex.TryGetValue(x, z, out var index);
+                _cells.SetBounds(index, c.GridSlot, bounds);
+            }
         }
     }
 
