@@ -114,6 +114,9 @@ public abstract class Collider : Component
 
     internal int CellZ1 { get; set; }
 
+    /// <summary>What the collider listens to its transform with, so a move it makes itself can pass it by.</summary>
+    internal Action<Transform> MovedHandler => _onMoved;
+
     internal abstract void UpdateWorldShape(in Matrix4x4 localToWorld);
 
     protected internal override void Awake()

@@ -73,7 +73,8 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            if (p.Low.MovedStep != _step && p.High.MovedStep != _step)
+            // The newer collider first: more often the one that moves (a bullet), already read in this step.
+            if (p.High.MovedStep != _step && p.Low.MovedStep != _step)
             {
                 p.SeenStep = _step;
                 continue;

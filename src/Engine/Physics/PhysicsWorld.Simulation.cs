@@ -293,7 +293,7 @@ public sealed partial class PhysicsWorld
         _sweeping = s;
         if (transform.Parent is null)
         {
-            transform.LocalPosition += c - start;
+            transform.SetLocalPosition(transform.LocalPosition + (c - start), s.MovedHandler);
         }
         else
         {

@@ -210,6 +210,26 @@ public sealed class Transform
         Parent = null;
     }
 
+    /// <summary>
+    /// Sets the local position without calling <paramref name="mover"/> when it is the only listener: the
+    /// physics moving a body's sphere has already brought it up to date. Everything below hears as usual.
+    /// </summary>
+    internal void SetLocalPosition(Vector3 value, Action<Transform> mover)
+    {
+        _localPosition = value;
+        _dirty = true;
+        var moved = Moved;
+        if (moved is not null && !ReferenceEquals(moved, mover))
+        {
+            moved(this);
+        }
+
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].MarkDirty();
+        }
+    }
+
     private void MarkDirty()
     {
         _dirty = true;

@@ -59,6 +59,20 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void A_swept_sphere_carries_the_objects_below_it()
+    {
+        var scene = new PhysicsScene();
+        var bullet = scene.Sphere("bullet", Vector3.Zero, 0.1f, Motion.Dynamic, velocity: new Vector3(0f, 0f, 10f));
+        var trail = scene.World.CreateObject("trail", bullet.Transform);
+        trail.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        Assert.Equal(new Vector3(0f, 1f, 0f), trail.Transform.Position);
+
+        scene.Frames(5);
+
+        Assert.Equal(0f, Vector3.Distance(new Vector3(0f, 1f, 1f), trail.Transform.Position), 4);
+    }
+
+    [Fact]
     public void Gravity_is_off_unless_asked_for()
     {
         var scene = new PhysicsScene();
