@@ -5,7 +5,7 @@ namespace VolleyLane.Engine.Physics;
 /// <summary>
 /// What the step's tests read of a collider: its world shape, trigger flag, layer and body. The grid keeps a
 /// copy per slot and queries hand it out with each candidate, so that sweeps and overlap tests never read
-/// the collider objects of the candidates they reject (those reads were most of a busy step's cache misses).
+/// the collider objects of the candidates they reject.
 /// </summary>
 internal struct ColliderShape
 {

@@ -51,9 +51,6 @@ public sealed partial class PhysicsWorld : IWorldSystem
 
     private readonly ColliderList _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
-
-    // Per body, in the order of _bodies: whether it is kinematic and whether it has a move pending.
-    private BodyFlags[] _bodyFlags = new BodyFlags[64];
     private readonly ColliderList _dirty = new();
     private readonly ColliderList _moved = new();
     private readonly CandidateList _candidates = new();
@@ -63,6 +60,9 @@ public sealed partial class PhysicsWorld : IWorldSystem
     private readonly PairTable _pairs = new();
     private readonly MessageDispatcher _dispatcher;
     private BroadPhase _grid = new(DefaultCellSize);
+
+    // Per body, in the order of _bodies: whether it is kinematic and whether it has a move pending.
+    private BodyFlags[] _bodyFlags = new BodyFlags[64];
     private bool _bruteForce;
 
     // The sphere whose body the sweep is moving: its own move needs no bookkeeping.
@@ -177,7 +177,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         _bodies.EnsureCapacity(_createdBodies);
         if (_createdBodies > _bodyFlags.Length)
         {
-            Array.Resize(ref _bodyFlags, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)_createdBodies));
+            Array.Resize(ref _bodyFlags, (int)BitOperations.RoundUpToPowerOf2((uint)_createdBodies));
         }
     }
 
