@@ -11,8 +11,8 @@ namespace VolleyLane.Desktop.Ui;
 /// <summary>
 /// Draws a world's interface over the 3D pass, back to front as the interface system listed it. Call
 /// <see cref="Draw"/> inside the frame's drawing, after the scene, with the window's own projection (and
-/// <see cref="Prepare"/> before the scene, so that new text is rasterised alongside it rather than holding up
-/// the interface: a software rasteriser would otherwise finish the whole scene first); create
+/// <see cref="Prepare"/> before the scene, so that new text is in the atlas before the scene is queued: a
+/// software rasteriser would otherwise finish the whole scene first); create
 /// it after the window is open and dispose it before the window closes. Nothing here allocates per frame.
 /// Text at rest (upright, at its font's own size) is drawn once into an atlas, outline and all, and then
 /// shown as one quad: an outlined text drawn directly is up to seventeen copies of every glyph. A fade is
@@ -335,7 +335,7 @@ public sealed unsafe class UiRenderer : IInterfacePass, IDisposable
 
         if (filling)
         {
-            LabelAtlas.EndFilling();
+            _atlas.EndFilling();
         }
     }
 
