@@ -44,6 +44,9 @@ public static class JitWarmup
                     {
                         if (i < methods.Count)
                         {
+                            // A virtual method nobody has taken the address of yet has no entry point for
+                            // PrepareMethod to compile behind, and PrepareMethod then quietly does nothing.
+                            _ = methods[i].GetFunctionPointer();
                             RuntimeHelpers.PrepareMethod(methods[i]);
                         }
                         else
