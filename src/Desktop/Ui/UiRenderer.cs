@@ -37,6 +37,7 @@ public sealed unsafe class UiRenderer : IInterfacePass, IDisposable
     private readonly List<TextPlan> _held = new();
     private int _nextPlan;
     private bool _prepared;
+    private bool _warmed;
 
     public UiRenderer(string? fontPath = null) => _fonts = new UiFonts(fontPath);
 
@@ -49,6 +50,12 @@ public sealed unsafe class UiRenderer : IInterfacePass, IDisposable
         if (world.GetSystem<UiSystem>() is { } ui)
         {
             _fonts.BeginFrame(world.Log);
+            if (!_warmed)
+            {
+                _warmed = true;
+                WarmFonts(world);
+            }
+
             PlanTexts(ui);
             _prepared = true;
         }
@@ -296,6 +303,23 @@ public sealed unsafe class UiRenderer : IInterfacePass, IDisposable
         Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
         Raylib.DrawCircleSector(c, reach, start, end, UiSprites.Segments(reach), fill);
         Raylib.EndScissorMode();
+    }
+
+    // The first frame loads the scene: the font sizes of every text of every screen, shown or not, are made then.
+    private void WarmFonts(World world)
+    {
+        var labels = new List<TextLabel>();
+        world.FindObjectsOfType(labels, includeInactive: true);
+        var sizes = new HashSet<int>();
+        foreach (var label in labels)
+        {
+            if (label.GetComponentInParent<Canvas>(includeInactive: true) is { } canvas)
+            {
+                sizes.Add((int)MathF.Round(label.FontSize * canvas.ScaleFactor));
+            }
+        }
+
+        _fonts.Warm(sizes);
     }
 
     // Works out every text of the frame in drawing order, and draws the ones at rest that the atlas lacks into it.
