@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace VolleyLane.Desktop;
 
@@ -14,7 +15,12 @@ public static class JitWarmup
 {
     private const int MaxWorkers = 3;
 
+    // Enough keys that the sort takes its partitioning path as well as its insertion sort.
+    private const int KeysToSort = 40;
+
     private const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+
+    private static float _kept;
 
     /// <param name="window">
     /// Whether the run opens a window: only then are Raylib's entry points bound too, and the generic types
@@ -36,7 +42,11 @@ public static class JitWarmup
         if (window)
         {
             Collect(typeof(Raylib_cs.Raylib).Assembly, methods, natives);
-            new Thread(() => WarmGenerics(assemblies))
+            new Thread(() =>
+            {
+                WarmFrameworkPaths();
+                WarmGenerics(assemblies);
+            })
             {
                 IsBackground = true,
                 Priority = ThreadPriority.BelowNormal,
@@ -178,6 +188,38 @@ public static class JitWarmup
                     TryPrepare(ctor.MethodHandle, arguments);
                 }
             }
+        }
+    }
+
+    // Framework code with no precompiled form for this processor that play reaches only after a while: the
+    // vector sine and cosine behind quaternions from angles (angles of each size take their own path) and
+    // the sort of keys with values that orders the physics events. The results are kept so none is skipped.
+    private static void WarmFrameworkPaths()
+    {
+        try
+        {
+            // Angles the compiler cannot see through, small to huge, so that every path is really taken.
+            float[] angles = [0.5f, 3f, 20f, 1000f, 1e7f];
+            var kept = 0f;
+            foreach (var angle in angles)
+            {
+                kept += Vector128.SinCos(Vector128.Create(angle)).Sin.GetElement(0);
+            }
+
+            var keys = new ulong[KeysToSort];
+            var values = new int[KeysToSort];
+            for (var i = 0; i < keys.Length; i++)
+            {
+                keys[i] = (ulong)(i * 7919 % KeysToSort);
+                values[i] = i;
+            }
+
+            keys.AsSpan().Sort(values.AsSpan());
+            _kept = kept + values[0];
+        }
+        catch (Exception)
+        {
+            // Compiled at its first use instead.
         }
     }
 
