@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace VolleyLane.Desktop;
 
@@ -14,12 +15,24 @@ public static class JitWarmup
 {
     private const int MaxWorkers = 3;
 
-    /// <param name="window">Whether the run opens a window: only then are Raylib's entry points bound too.</param>
+    // Enough keys that the sort takes its partitioning path as well as its insertion sort.
+    private const int KeysToSort = 40;
+
+    private const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+
+    private static float _kept;
+
+    /// <param name="window">
+    /// Whether the run opens a window: only then are Raylib's entry points bound too, and the generic types
+    /// the game closes over its own types compiled (see <see cref="WarmGenerics"/>). Frames in a window leave
+    /// the processor idle between them; a headless run is over in a second and would only compete.
+    /// </param>
     public static void Start(bool window)
     {
+        var assemblies = new[] { typeof(VolleyLane.Engine.World).Assembly, typeof(VolleyLane.Game.Core.GameStartup).Assembly, typeof(JitWarmup).Assembly };
         var methods = new List<RuntimeMethodHandle>();
         var natives = new List<MethodInfo>();
-        foreach (var assembly in new[] { typeof(VolleyLane.Engine.World).Assembly, typeof(VolleyLane.Game.Core.GameStartup).Assembly, typeof(JitWarmup).Assembly })
+        foreach (var assembly in assemblies)
         {
             Collect(assembly, methods, natives);
         }
@@ -29,6 +42,16 @@ public static class JitWarmup
         if (window)
         {
             Collect(typeof(Raylib_cs.Raylib).Assembly, methods, natives);
+            new Thread(() =>
+            {
+                WarmFrameworkPaths();
+                WarmGenerics(assemblies);
+            })
+            {
+                IsBackground = true,
+                Priority = ThreadPriority.BelowNormal,
+                Name = "JIT warm-up (generics)",
+            }.Start();
         }
 
         var workers = Math.Clamp(Environment.ProcessorCount / 4, 1, MaxWorkers);
@@ -44,7 +67,7 @@ public static class JitWarmup
                     {
                         if (i < methods.Count)
                         {
-                            RuntimeHelpers.PrepareMethod(methods[i]);
+                            Prepare(methods[i], null);
                         }
                         else
                         {
@@ -66,20 +89,30 @@ public static class JitWarmup
         }
     }
 
-    private static void Collect(Assembly assembly, List<RuntimeMethodHandle> methods, List<MethodInfo> natives)
+    private static void Prepare(RuntimeMethodHandle method, RuntimeTypeHandle[]? instantiation)
     {
-        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-        Type?[] types;
+        // A virtual method nobody has taken the address of yet has no entry point for PrepareMethod to
+        // compile behind, and PrepareMethod then quietly does nothing.
+        _ = method.GetFunctionPointer();
+        RuntimeHelpers.PrepareMethod(method, instantiation);
+    }
+
+    private static Type?[] TypesOf(Assembly assembly)
+    {
         try
         {
-            types = assembly.GetTypes();
+            return assembly.GetTypes();
         }
         catch (ReflectionTypeLoadException e)
         {
-            types = e.Types;
+            return e.Types;
         }
+    }
 
-        foreach (var type in types)
+    private static void Collect(Assembly assembly, List<RuntimeMethodHandle> methods, List<MethodInfo> natives)
+    {
+        const BindingFlags all = All;
+        foreach (var type in TypesOf(assembly))
         {
             if (type is null || type.ContainsGenericParameters)
             {
@@ -105,6 +138,154 @@ public static class JitWarmup
                     methods.Add(ctor.MethodHandle);
                 }
             }
+        }
+    }
+
+    // Generic types closed over the game's own types have no precompiled code: the framework's collections
+    // over our structs, and our own generic types over anything. Those the game names in fields, signatures,
+    // locals and base types are compiled here; generic methods and what the framework makes inside are not.
+    private static void WarmGenerics(Assembly[] assemblies)
+    {
+        var closed = new HashSet<Type>();
+        foreach (var assembly in assemblies)
+        {
+            foreach (var type in TypesOf(assembly))
+            {
+                if (type is not null && !type.ContainsGenericParameters)
+                {
+                    try
+                    {
+                        Gather(type, closed);
+                    }
+                    catch (Exception)
+                    {
+                        // Metadata that cannot be read here is simply not warmed.
+                    }
+                }
+            }
+        }
+
+        foreach (var type in closed)
+        {
+            if (type.IsInterface || !(Array.IndexOf(assemblies, type.Assembly) >= 0 || Array.Exists(type.GetGenericArguments(), a => a.IsValueType)))
+            {
+                continue;
+            }
+
+            var arguments = Array.ConvertAll(type.GetGenericArguments(), a => a.TypeHandle);
+            foreach (var method in type.GetMethods(All))
+            {
+                if (!method.IsAbstract && !method.IsGenericMethodDefinition)
+                {
+                    TryPrepare(method.MethodHandle, arguments);
+                }
+            }
+
+            foreach (var ctor in type.GetConstructors(All))
+            {
+                if (!ctor.IsStatic)
+                {
+                    TryPrepare(ctor.MethodHandle, arguments);
+                }
+            }
+        }
+    }
+
+    // Framework code with no precompiled form for this processor that play reaches only after a while: the
+    // vector sine and cosine behind quaternions from angles (angles of each size take their own path) and
+    // the sort of keys with values that orders the physics events. The results are kept so none is skipped.
+    private static void WarmFrameworkPaths()
+    {
+        try
+        {
+            // Angles the compiler cannot see through, small to huge, so that every path is really taken.
+            float[] angles = [0.5f, 3f, 20f, 1000f, 1e7f];
+            var kept = 0f;
+            foreach (var angle in angles)
+            {
+                kept += Vector128.SinCos(Vector128.Create(angle)).Sin.GetElement(0);
+            }
+
+            var keys = new ulong[KeysToSort];
+            var values = new int[KeysToSort];
+            for (var i = 0; i < keys.Length; i++)
+            {
+                keys[i] = (ulong)(i * 7919 % KeysToSort);
+                values[i] = i;
+            }
+
+            keys.AsSpan().Sort(values.AsSpan());
+            _kept = kept + values[0];
+        }
+        catch (Exception)
+        {
+            // Compiled at its first use instead.
+        }
+    }
+
+    private static void TryPrepare(RuntimeMethodHandle method, RuntimeTypeHandle[] instantiation)
+    {
+        try
+        {
+            Prepare(method, instantiation);
+        }
+        catch (Exception)
+        {
+            // Compiled at its first call instead.
+        }
+    }
+
+    private static void Gather(Type type, HashSet<Type> closed)
+    {
+        AddClosed(type.BaseType, closed);
+        foreach (var field in type.GetFields(All))
+        {
+            AddClosed(field.FieldType, closed);
+        }
+
+        foreach (var method in type.GetMethods(All))
+        {
+            AddClosed(method.ReturnType, closed);
+            GatherBody(method, closed);
+        }
+
+        foreach (var ctor in type.GetConstructors(All))
+        {
+            GatherBody(ctor, closed);
+        }
+    }
+
+    private static void GatherBody(MethodBase method, HashSet<Type> closed)
+    {
+        foreach (var parameter in method.GetParameters())
+        {
+            AddClosed(parameter.ParameterType, closed);
+        }
+
+        if (method.GetMethodBody() is { } body)
+        {
+            foreach (var local in body.LocalVariables)
+            {
+                AddClosed(local.LocalType, closed);
+            }
+        }
+    }
+
+    private static void AddClosed(Type? type, HashSet<Type> closed)
+    {
+        while (type is { HasElementType: true })
+        {
+            type = type.GetElementType();
+        }
+
+        if (type is null || !type.IsGenericType || type.ContainsGenericParameters || !closed.Add(type))
+        {
+            return;
+        }
+
+        foreach (var argument in type.GetGenericArguments())
+        {
+            AddClosed(argument, closed);
         }
     }
 }

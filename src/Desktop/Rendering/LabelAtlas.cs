@@ -61,10 +61,19 @@ internal sealed class LabelAtlas : IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    public static void EndFilling()
+    /// <summary>
+    /// Ends the filling and lets the texture settle while little else of the frame is queued: a software
+    /// rasteriser asked to sample a texture drawn into earlier in the frame first finishes everything drawn
+    /// so far (the whole scene, 5 ms and more at 540 × 960). An invisible one-texel draw from the texture,
+    /// flushed at once, makes that wait happen here, where it costs only the texture's own new pixels.
+    /// </summary>
+    public void EndFilling()
     {
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        var texel = new Rectangle(0f, 0f, 1f, 1f);
+        Raylib.DrawTexturePro(_target.Texture, texel, texel, Vector2.Zero, 0f, new Raylib_cs.Color(0, 0, 0, 0));
+        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>Draws a slot's label with its top-left corner at <paramref name="at"/>; inside <see cref="BeginShowing"/>.</summary>

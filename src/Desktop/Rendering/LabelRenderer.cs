@@ -8,8 +8,8 @@ namespace VolleyLane.Desktop.Rendering;
 /// World labels drawn flat on the screen at their projected position, so they always face the camera
 /// and stay crisp; their size follows the camera's scale at that depth. Each distinct outlined label is
 /// drawn once into a <see cref="LabelAtlas"/> and shown from there. <see cref="Prepare"/> runs before
-/// anything else of the frame is drawn, so that the labels new this frame are rasterised alongside the
-/// scene rather than holding up the labels' own pass. Create it with the window open; dispose it before it closes.
+/// anything else of the frame is drawn, so that the labels new this frame are in the atlas before the scene
+/// is queued (see <see cref="LabelAtlas.EndFilling"/>). Create it with the window open; dispose it before it closes.
 /// </summary>
 public sealed class LabelRenderer : IDisposable
 {
@@ -59,7 +59,7 @@ public sealed class LabelRenderer : IDisposable
 
         if (filling)
         {
-            LabelAtlas.EndFilling();
+            _atlas.EndFilling();
         }
     }
 

@@ -76,6 +76,30 @@ internal sealed unsafe class UiFonts : IDisposable
         return Get(Ladder[^1]);
     }
 
+    /// <summary>
+    /// Rasterises up front the sizes texts resting at <paramref name="restSizes"/> will ask for, and the
+    /// ladder's steps they pass through while scaling in: done while loading, a screen opened later does not
+    /// stop its first frame for a few milliseconds per new size.
+    /// </summary>
+    public void Warm(IReadOnlyCollection<int> restSizes)
+    {
+        var largest = 0;
+        foreach (var size in restSizes)
+        {
+            Get(size);
+            largest = Math.Max(largest, size);
+        }
+
+        foreach (var step in Ladder)
+        {
+            Get(step);
+            if (step >= largest)
+            {
+                break;
+            }
+        }
+    }
+
     /// <summary>The font rasterised at <paramref name="pixelSize"/>, or the built-in font.</summary>
     public Font Get(int pixelSize)
     {

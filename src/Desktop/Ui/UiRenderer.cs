@@ -11,8 +11,8 @@ namespace VolleyLane.Desktop.Ui;
 /// <summary>
 /// Draws a world's interface over the 3D pass, back to front as the interface system listed it. Call
 /// <see cref="Draw"/> inside the frame's drawing, after the scene, with the window's own projection (and
-/// <see cref="Prepare"/> before the scene, so that new text is rasterised alongside it rather than holding up
-/// the interface: a software rasteriser would otherwise finish the whole scene first); create
+/// <see cref="Prepare"/> before the scene, so that new text is in the atlas before the scene is queued: a
+/// software rasteriser would otherwise finish the whole scene first); create
 /// it after the window is open and dispose it before the window closes. Nothing here allocates per frame.
 /// Text at rest (upright, at its font's own size) is drawn once into an atlas, outline and all, and then
 /// shown as one quad: an outlined text drawn directly is up to seventeen copies of every glyph. A fade is
@@ -37,6 +37,7 @@ public sealed unsafe class UiRenderer : IInterfacePass, IDisposable
     private readonly List<TextPlan> _held = new();
     private int _nextPlan;
     private bool _prepared;
+    private bool _warmed;
 
     public UiRenderer(string? fontPath = null) => _fonts = new UiFonts(fontPath);
 
@@ -49,6 +50,12 @@ public sealed unsafe class UiRenderer : IInterfacePass, IDisposable
         if (world.GetSystem<UiSystem>() is { } ui)
         {
             _fonts.BeginFrame(world.Log);
+            if (!_warmed)
+            {
+                _warmed = true;
+                WarmFonts(world);
+            }
+
             PlanTexts(ui);
             _prepared = true;
         }
@@ -298,6 +305,23 @@ public sealed unsafe class UiRenderer : IInterfacePass, IDisposable
         Raylib.EndScissorMode();
     }
 
+    // The first frame loads the scene: the font sizes of every text of every screen, shown or not, are made then.
+    private void WarmFonts(World world)
+    {
+        var labels = new List<TextLabel>();
+        world.FindObjectsOfType(labels, includeInactive: true);
+        var sizes = new HashSet<int>();
+        foreach (var label in labels)
+        {
+            if (label.GetComponentInParent<Canvas>(includeInactive: true) is { } canvas)
+            {
+                sizes.Add((int)MathF.Round(label.FontSize * canvas.ScaleFactor));
+            }
+        }
+
+        _fonts.Warm(sizes);
+    }
+
     // Works out every text of the frame in drawing order, and draws the ones at rest that the atlas lacks into it.
     private void PlanTexts(UiSystem ui)
     {
@@ -335,7 +359,7 @@ public sealed unsafe class UiRenderer : IInterfacePass, IDisposable
 
         if (filling)
         {
-            LabelAtlas.EndFilling();
+            _atlas.EndFilling();
         }
     }
 
