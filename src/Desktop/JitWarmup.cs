@@ -30,6 +30,12 @@ public static class JitWarmup
     public static void Start(bool window)
     {
         var assemblies = new[] { typeof(VolleyLane.Engine.World).Assembly, typeof(VolleyLane.Game.Core.GameStartup).Assembly, typeof(JitWarmup).Assembly };
+        new Thread(() => CastCacheWarmup.Fill(assemblies))
+        {
+            IsBackground = true,
+            Priority = ThreadPriority.BelowNormal,
+            Name = "Cast cache warm-up",
+        }.Start();
         var methods = new List<RuntimeMethodHandle>();
         var natives = new List<MethodInfo>();
         foreach (var assembly in assemblies)
@@ -97,7 +103,7 @@ public static class JitWarmup
         RuntimeHelpers.PrepareMethod(method, instantiation);
     }
 
-    private static Type?[] TypesOf(Assembly assembly)
+    internal static Type?[] TypesOf(Assembly assembly)
     {
         try
         {
