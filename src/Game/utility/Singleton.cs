@@ -11,6 +11,10 @@ public abstract class Singleton<T> : Component where T : Component
     private static readonly Lock _lock = new();
     private static T? _instance;
 
+    // Touching the lock runs the type's static set-up with the component, while the scene loads, rather
+    // than at the first look-up, which may come in the middle of play.
+    protected Singleton() => _ = _lock;
+
     public static T? Instance
     {
         get
