@@ -27,19 +27,7 @@ internal sealed class CandidateList
         item.Shape = shape;
     }
 
-    public void EnsureCapacity(int capacity)
-    {
-        var length = _items.Length;
-        while (length < capacity)
-        {
-            length *= 2;
-        }
-
-        if (length != _items.Length)
-        {
-            Array.Resize(ref _items, length);
-        }
-    }
+    public void EnsureCapacity(int capacity) => ArrayRoom.Ensure(ref _items, capacity);
 
     public void Clear()
     {

@@ -22,19 +22,7 @@ internal sealed class ColliderList
         _items[Count++].Collider = c;
     }
 
-    public void EnsureCapacity(int capacity)
-    {
-        var length = _items.Length;
-        while (length < capacity)
-        {
-            length *= 2;
-        }
-
-        if (length != _items.Length)
-        {
-            Array.Resize(ref _items, length);
-        }
-    }
+    public void EnsureCapacity(int capacity) => ArrayRoom.Ensure(ref _items, capacity);
 
     public void Set(int index, Collider c) => _items[index].Collider = c;
 
