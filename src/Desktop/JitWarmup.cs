@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using VolleyLane.Engine.Hosting;
 
 namespace VolleyLane.Desktop;
 
@@ -103,22 +104,10 @@ public static class JitWarmup
         RuntimeHelpers.PrepareMethod(method, instantiation);
     }
 
-    internal static Type?[] TypesOf(Assembly assembly)
-    {
-        try
-        {
-            return assembly.GetTypes();
-        }
-        catch (ReflectionTypeLoadException e)
-        {
-            return e.Types;
-        }
-    }
-
     private static void Collect(Assembly assembly, List<RuntimeMethodHandle> methods, List<MethodInfo> natives)
     {
         const BindingFlags all = All;
-        foreach (var type in TypesOf(assembly))
+        foreach (var type in AssemblyTypes.Loadable(assembly))
         {
             if (type is null || type.ContainsGenericParameters)
             {
@@ -155,7 +144,7 @@ public static class JitWarmup
         var closed = new HashSet<Type>();
         foreach (var assembly in assemblies)
         {
-            foreach (var type in TypesOf(assembly))
+            foreach (var type in AssemblyTypes.Loadable(assembly))
             {
                 if (type is not null && !type.ContainsGenericParameters)
                 {
