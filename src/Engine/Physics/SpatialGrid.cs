@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
 namespace VolleyLane.Engine.Physics;
@@ -316,7 +317,6 @@ internal sealed class SpatialGrid
 
     private void Offer(ReadOnlySpan<CellEntry> cell, in Aabb box, uint layerMask, CandidateList results, int stamp)
     {
-        var info = _info;
         foreach (ref readonly var e in cell)
         {
             if (!e.InMask(layerMask))
@@ -330,24 +330,12 @@ internal sealed class SpatialGrid
             }
 
             // The bounds are the same in every cell, so a collider that overlaps here is taken here or nowhere.
-            if (e.Shared)
-            {
-                ref var entry = ref info[e.Slot];
-                if (entry.Stamp == stamp)
-                {
-                    continue;
-                }
-
-                entry.Stamp = stamp;
-            }
-
-            results.Add(_slots[e.Slot], _shapes[e.Slot]);
+            TakeOnce(e, results, stamp);
         }
     }
 
     private void Take(ReadOnlySpan<CellEntry> cell, uint layerMask, CandidateList results, int stamp)
     {
-        var info = _info;
         foreach (ref readonly var e in cell)
         {
             if (!e.InMask(layerMask))
@@ -355,19 +343,26 @@ internal sealed class SpatialGrid
                 continue;
             }
 
-            if (e.Shared)
-            {
-                ref var entry = ref info[e.Slot];
-                if (entry.Stamp == stamp)
-                {
-                    continue;
-                }
+            TakeOnce(e, results, stamp);
+        }
+    }
 
-                entry.Stamp = stamp;
+    // A collider filed in several cells is taken once per query: its slot keeps the stamp of the last query that took it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void TakeOnce(in CellEntry e, CandidateList results, int stamp)
+    {
+        if (e.Shared)
+        {
+            ref var entry = ref _info[e.Slot];
+            if (entry.Stamp == stamp)
+            {
+                return;
             }
 
-            results.Add(_slots[e.Slot], _shapes[e.Slot]);
+            entry.Stamp = stamp;
         }
+
+        results.Add(_slots[e.Slot], _shapes[e.Slot]);
     }
 
     // The large colliders are filed in no cell, so each is met once without a stamp.
