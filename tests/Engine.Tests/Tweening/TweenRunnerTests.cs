@@ -373,9 +373,9 @@ public sealed class TweenRunnerTests
         var blinker = NewTransform();
         var other = NewTransform();
 
-        SequenceHandle Blink()
+        static SequenceHandle Blink(TweenRunner tweens, Transform blinker)
         {
-            var sequence = _world.Tweens.Sequence(6);
+            var sequence = tweens.Sequence(6);
             for (var i = 0; i < 3; i++)
             {
                 sequence.Append(blinker.DoScale(2f, 0.1f)).Append(blinker.DoScale(1f, 0.1f));
@@ -384,10 +384,15 @@ public sealed class TweenRunnerTests
             return sequence;
         }
 
-        // Every path is met once (the methods compiled) on a world of its own.
+        // Every path is met once (the methods compiled) on a world of its own, the blink itself included: a
+        // method first compiled inside the measured span would count there.
         var warm = new TweenRunnerTests();
         warm._world.Tweens.ReserveSequence(6);
         warm.BlinkAndPoolASmallerOneOnTop(warm.NewTransform(), warm.NewTransform(), blinkFirst: true);
+        Blink(warm._world.Tweens, warm.NewTransform());
+        warm.Run(1f);
+        warm._world.Tweens.ReserveSequence(6);
+        Blink(warm._world.Tweens, warm.NewTransform());
 
         if (reserved)
         {
@@ -400,7 +405,7 @@ public sealed class TweenRunnerTests
         }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var blink = Blink();
+        var blink = Blink(_world.Tweens, blinker);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
         Run(1f);
