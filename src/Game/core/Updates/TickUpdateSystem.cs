@@ -67,7 +67,7 @@ public static class TickUpdateSystem
                 catch (Exception e)
                 {
                     world.Log.Error(UpdateBuffers.FailureLine(TickFailure, e), element);
-                    StopTickUpdate(element);
+                    UpdateBuffers.Drop(_removeBuffer, element);
                 }
             }
 

@@ -20,6 +20,12 @@ internal static class UpdateBuffers
         insertBuffer.Remove(element);
     }
 
+    /// <summary>
+    /// A failed callback only joins the remove buffer: a Start it made of itself in the same call stays in the
+    /// insert buffer, so it is taken out and put back at the next pass and is called (and fails) again.
+    /// </summary>
+    public static void Drop<T>(HashSet<T> removeBuffer, T element) => removeBuffer.Add(element);
+
     public static void Apply<T>(HashSet<T> live, HashSet<T> removeBuffer, HashSet<T> insertBuffer)
     {
         if (removeBuffer.Count > 0)

@@ -132,7 +132,7 @@ public static class UpdateSystem
                 catch (Exception e)
                 {
                     Fail(FixedUpdateFailure, e, element);
-                    StopFixedUpdate(element);
+                    UpdateBuffers.Drop(_fixedUpdateRemoveBuffer, element);
                 }
             }
 
@@ -155,7 +155,7 @@ public static class UpdateSystem
                 catch (Exception e)
                 {
                     Fail(LateUpdateFailure, e, element);
-                    StopLateUpdate(element);
+                    UpdateBuffers.Drop(_lateUpdateRemoveBuffer, element);
                 }
             }
 
@@ -179,7 +179,7 @@ public static class UpdateSystem
             catch (Exception e)
             {
                 Fail(UpdateFailure, e, element);
-                UpdateBuffers.Stop(insertBuffer, removeBuffer, element);
+                UpdateBuffers.Drop(removeBuffer, element);
             }
         }
     }
@@ -200,7 +200,7 @@ public static class UpdateSystem
             catch (Exception e)
             {
                 Fail(UpdateFailure, e, element);
-                UpdateBuffers.Stop(insertBuffer, removeBuffer, element);
+                UpdateBuffers.Drop(removeBuffer, element);
             }
         }
     }

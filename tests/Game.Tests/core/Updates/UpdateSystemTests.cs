@@ -136,6 +136,32 @@ public sealed class UpdateSystemTests : IDisposable
         Assert.Contains(nameof(UpdateProbe), error.Message);
     }
 
+    [Theory]
+    [InlineData(UpdatePass.Update)]
+    [InlineData(UpdatePass.Second)]
+    [InlineData(UpdatePass.Fixed)]
+    [InlineData(UpdatePass.Late)]
+    [InlineData(UpdatePass.Tick)]
+    public void ACallbackThatRestartsItselfAndThenThrows_StaysRegistered_AndLogsEachPass(UpdatePass pass)
+    {
+        var faulty = new UpdateProbe { Throws = pass };
+        faulty.OnCall = p =>
+        {
+            if (p == pass)
+            {
+                pass.Start(faulty);
+            }
+        };
+        pass.Start(faulty);
+
+        _world.Frame(Step);
+        _world.Frame(Step);
+        _world.Frame(Step);
+
+        Assert.Equal(3, faulty.Calls(pass));
+        Assert.Equal(3, _log.Lines.Count(l => l.Level == LogLevel.Error));
+    }
+
     [Fact]
     public void AThrowingTick_DoesNotWriteItsRemainingTime()
     {
