@@ -15,15 +15,13 @@ public static class TickUpdateSystem
 
     private const string TickFailure = "[Update] Unhandled ex:: ";
 
-    private static readonly HashSet<ITickUpdatable> _tickables = UpdateBuffers.NewSet<ITickUpdatable>();
-    private static readonly HashSet<ITickUpdatable> _insertBuffer = UpdateBuffers.NewSet<ITickUpdatable>();
-    private static readonly HashSet<ITickUpdatable> _removeBuffer = UpdateBuffers.NewSet<ITickUpdatable>();
+    internal static readonly UpdatePass<ITickUpdatable> Ticks = new(TickFailure);
 
     private static World? _world;
 
-    public static void StartTickUpdate(ITickUpdatable element) => UpdateBuffers.Start(_insertBuffer, _removeBuffer, element);
+    public static void StartTickUpdate(ITickUpdatable element) => Ticks.Start(element);
 
-    public static void StopTickUpdate(ITickUpdatable element) => UpdateBuffers.Stop(_insertBuffer, _removeBuffer, element);
+    public static void StopTickUpdate(ITickUpdatable element) => Ticks.Stop(element);
 
     /// <summary>Starts the tick loop in the world's per-frame phase; a second call for the same world changes nothing.</summary>
     internal static void Init(World world)
@@ -40,38 +38,33 @@ public static class TickUpdateSystem
     internal static void ResetForTests()
     {
         _world = null;
-        UpdateBuffers.Clear(_tickables, _insertBuffer, _removeBuffer);
+        Ticks.Clear();
     }
 
     private static IEnumerator TickLoop(World world)
     {
+        var call = new TickCall(world);
         while (ReferenceEquals(_world, world))
         {
-            UpdateBuffers.Apply(_tickables, _removeBuffer, _insertBuffer);
-            var dt = world.Time.DeltaTime;
-            foreach (var element in _tickables)
+            Ticks.Walk(call, world.Time.DeltaTime, world.Log);
+            yield return null;
+        }
+    }
+
+    private readonly struct TickCall(World world) : IUpdateCall<ITickUpdatable>
+    {
+        public void Invoke(ITickUpdatable element, float dt)
+        {
+            var remaining = element.TimeBeforeTickUpdate - dt;
+            if (remaining <= 0f)
             {
-                try
-                {
-                    var remaining = element.TimeBeforeTickUpdate - dt;
-                    if (remaining <= 0f)
-                    {
-                        element.OnSystemTickUpdate(dt);
+                element.OnSystemTickUpdate(dt);
 
-                        // The overshoot is dropped: the next period starts from this frame.
-                        remaining = element.UpdateTickRate + world.Random.Range(DistributionMinRange, DistributionMaxRange);
-                    }
-
-                    element.TimeBeforeTickUpdate = remaining;
-                }
-                catch (Exception e)
-                {
-                    world.Log.Error(UpdateBuffers.FailureLine(TickFailure, e), element);
-                    UpdateBuffers.Drop(_removeBuffer, element);
-                }
+                // The overshoot is dropped: the next period starts from this frame.
+                remaining = element.UpdateTickRate + world.Random.Range(DistributionMinRange, DistributionMaxRange);
             }
 
-            yield return null;
+            element.TimeBeforeTickUpdate = remaining;
         }
     }
 }

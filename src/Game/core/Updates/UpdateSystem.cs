@@ -15,18 +15,10 @@ public static class UpdateSystem
     private const string FixedUpdateFailure = "[FixedUpdate] Unhandled ex:: ";
     private const string LateUpdateFailure = "[LateUpdate] Unhandled ex:: ";
 
-    private static readonly HashSet<IUpdatable> _updatables = UpdateBuffers.NewSet<IUpdatable>();
-    private static readonly HashSet<IUpdatable> _updateInsertBuffer = UpdateBuffers.NewSet<IUpdatable>();
-    private static readonly HashSet<IUpdatable> _updateRemoveBuffer = UpdateBuffers.NewSet<IUpdatable>();
-    private static readonly HashSet<ISecondUpdatable> _secondUpdatables = UpdateBuffers.NewSet<ISecondUpdatable>();
-    private static readonly HashSet<ISecondUpdatable> _secondUpdateInsertBuffer = UpdateBuffers.NewSet<ISecondUpdatable>();
-    private static readonly HashSet<ISecondUpdatable> _secondUpdateRemoveBuffer = UpdateBuffers.NewSet<ISecondUpdatable>();
-    private static readonly HashSet<IFixedUpdatable> _fixedUpdatables = UpdateBuffers.NewSet<IFixedUpdatable>();
-    private static readonly HashSet<IFixedUpdatable> _fixedUpdateInsertBuffer = UpdateBuffers.NewSet<IFixedUpdatable>();
-    private static readonly HashSet<IFixedUpdatable> _fixedUpdateRemoveBuffer = UpdateBuffers.NewSet<IFixedUpdatable>();
-    private static readonly HashSet<ILateUpdatable> _lateUpdatables = UpdateBuffers.NewSet<ILateUpdatable>();
-    private static readonly HashSet<ILateUpdatable> _lateUpdateInsertBuffer = UpdateBuffers.NewSet<ILateUpdatable>();
-    private static readonly HashSet<ILateUpdatable> _lateUpdateRemoveBuffer = UpdateBuffers.NewSet<ILateUpdatable>();
+    internal static readonly UpdatePass<IUpdatable> Updates = new(UpdateFailure);
+    internal static readonly UpdatePass<ISecondUpdatable> SecondUpdates = new(UpdateFailure);
+    internal static readonly UpdatePass<IFixedUpdatable> FixedUpdates = new(FixedUpdateFailure);
+    internal static readonly UpdatePass<ILateUpdatable> LateUpdates = new(LateUpdateFailure);
 
     private static World? _world;
     private static int _reservedUpdatePlaces;
@@ -44,35 +36,26 @@ public static class UpdateSystem
     public static void ReserveUpdatePlace()
     {
         _reservedUpdatePlaces++;
-        var places = _updatables.Count + _reservedUpdatePlaces;
-        _updatables.EnsureCapacity(places);
-        _updateInsertBuffer.EnsureCapacity(places);
-        _updateRemoveBuffer.EnsureCapacity(places);
+        Updates.EnsureCapacity(Updates.Count + _reservedUpdatePlaces);
     }
 
     public static void ReleaseUpdatePlace() => _reservedUpdatePlaces = Math.Max(0, _reservedUpdatePlaces - 1);
 
-    public static void StartUpdate(IUpdatable element) => UpdateBuffers.Start(_updateInsertBuffer, _updateRemoveBuffer, element);
+    public static void StartUpdate(IUpdatable element) => Updates.Start(element);
 
-    public static void StopUpdate(IUpdatable element) => UpdateBuffers.Stop(_updateInsertBuffer, _updateRemoveBuffer, element);
+    public static void StopUpdate(IUpdatable element) => Updates.Stop(element);
 
-    public static void StartSecondUpdate(ISecondUpdatable element) =>
-        UpdateBuffers.Start(_secondUpdateInsertBuffer, _secondUpdateRemoveBuffer, element);
+    public static void StartSecondUpdate(ISecondUpdatable element) => SecondUpdates.Start(element);
 
-    public static void StopSecondUpdate(ISecondUpdatable element) =>
-        UpdateBuffers.Stop(_secondUpdateInsertBuffer, _secondUpdateRemoveBuffer, element);
+    public static void StopSecondUpdate(ISecondUpdatable element) => SecondUpdates.Stop(element);
 
-    public static void StartFixedUpdate(IFixedUpdatable element) =>
-        UpdateBuffers.Start(_fixedUpdateInsertBuffer, _fixedUpdateRemoveBuffer, element);
+    public static void StartFixedUpdate(IFixedUpdatable element) => FixedUpdates.Start(element);
 
-    public static void StopFixedUpdate(IFixedUpdatable element) =>
-        UpdateBuffers.Stop(_fixedUpdateInsertBuffer, _fixedUpdateRemoveBuffer, element);
+    public static void StopFixedUpdate(IFixedUpdatable element) => FixedUpdates.Stop(element);
 
-    public static void StartLateUpdate(ILateUpdatable element) =>
-        UpdateBuffers.Start(_lateUpdateInsertBuffer, _lateUpdateRemoveBuffer, element);
+    public static void StartLateUpdate(ILateUpdatable element) => LateUpdates.Start(element);
 
-    public static void StopLateUpdate(ILateUpdatable element) =>
-        UpdateBuffers.Stop(_lateUpdateInsertBuffer, _lateUpdateRemoveBuffer, element);
+    public static void StopLateUpdate(ILateUpdatable element) => LateUpdates.Stop(element);
 
     /// <summary>
     /// Starts the per-frame, physics-step and late loops on the world's micro-loops. Run once, after the
@@ -98,10 +81,10 @@ public static class UpdateSystem
         _reservedUpdatePlaces = 0;
         TimeScale = 1f;
         TimeTotal = 0f;
-        UpdateBuffers.Clear(_updatables, _updateInsertBuffer, _updateRemoveBuffer);
-        UpdateBuffers.Clear(_secondUpdatables, _secondUpdateInsertBuffer, _secondUpdateRemoveBuffer);
-        UpdateBuffers.Clear(_fixedUpdatables, _fixedUpdateInsertBuffer, _fixedUpdateRemoveBuffer);
-        UpdateBuffers.Clear(_lateUpdatables, _lateUpdateInsertBuffer, _lateUpdateRemoveBuffer);
+        Updates.Clear();
+        SecondUpdates.Clear();
+        FixedUpdates.Clear();
+        LateUpdates.Clear();
     }
 
     // Each loop belongs to the world it was started for and ends once another world (or none) is bound.
@@ -111,8 +94,8 @@ public static class UpdateSystem
         {
             var delta = world.Time.DeltaTime * TimeScale;
             TimeTotal += delta;
-            DoUpdateLogic(_updatables, _updateRemoveBuffer, _updateInsertBuffer, delta);
-            DoSecondUpdateLogic(_secondUpdatables, _secondUpdateRemoveBuffer, _secondUpdateInsertBuffer, delta);
+            Updates.Walk(default(UpdateCall), delta, world.Log);
+            SecondUpdates.Walk(default(SecondUpdateCall), delta, world.Log);
             yield return null;
         }
     }
@@ -121,21 +104,7 @@ public static class UpdateSystem
     {
         while (ReferenceEquals(_world, world))
         {
-            UpdateBuffers.Apply(_fixedUpdatables, _fixedUpdateRemoveBuffer, _fixedUpdateInsertBuffer);
-            var delta = world.Time.FixedDeltaTime * TimeScale;
-            foreach (var element in _fixedUpdatables)
-            {
-                try
-                {
-                    element.OnSystemFixedUpdate(delta);
-                }
-                catch (Exception e)
-                {
-                    Fail(FixedUpdateFailure, e, element);
-                    UpdateBuffers.Drop(_fixedUpdateRemoveBuffer, element);
-                }
-            }
-
+            FixedUpdates.Walk(default(FixedUpdateCall), world.Time.FixedDeltaTime * TimeScale, world.Log);
             yield return null;
         }
     }
@@ -144,67 +113,28 @@ public static class UpdateSystem
     {
         while (ReferenceEquals(_world, world))
         {
-            UpdateBuffers.Apply(_lateUpdatables, _lateUpdateRemoveBuffer, _lateUpdateInsertBuffer);
-            var delta = world.Time.DeltaTime * TimeScale;
-            foreach (var element in _lateUpdatables)
-            {
-                try
-                {
-                    element.OnSystemLateUpdate(delta);
-                }
-                catch (Exception e)
-                {
-                    Fail(LateUpdateFailure, e, element);
-                    UpdateBuffers.Drop(_lateUpdateRemoveBuffer, element);
-                }
-            }
-
+            LateUpdates.Walk(default(LateUpdateCall), world.Time.DeltaTime * TimeScale, world.Log);
             yield return null;
         }
     }
 
-    private static void DoUpdateLogic(
-        HashSet<IUpdatable> updatables,
-        HashSet<IUpdatable> removeBuffer,
-        HashSet<IUpdatable> insertBuffer,
-        float deltaTime)
+    private readonly struct UpdateCall : IUpdateCall<IUpdatable>
     {
-        UpdateBuffers.Apply(updatables, removeBuffer, insertBuffer);
-        foreach (var element in updatables)
-        {
-            try
-            {
-                element.OnSystemUpdate(deltaTime);
-            }
-            catch (Exception e)
-            {
-                Fail(UpdateFailure, e, element);
-                UpdateBuffers.Drop(removeBuffer, element);
-            }
-        }
+        public void Invoke(IUpdatable element, float delta) => element.OnSystemUpdate(delta);
     }
 
-    private static void DoSecondUpdateLogic(
-        HashSet<ISecondUpdatable> updatables,
-        HashSet<ISecondUpdatable> removeBuffer,
-        HashSet<ISecondUpdatable> insertBuffer,
-        float deltaTime)
+    private readonly struct SecondUpdateCall : IUpdateCall<ISecondUpdatable>
     {
-        UpdateBuffers.Apply(updatables, removeBuffer, insertBuffer);
-        foreach (var element in updatables)
-        {
-            try
-            {
-                element.OnSystemSecondUpdate(deltaTime);
-            }
-            catch (Exception e)
-            {
-                Fail(UpdateFailure, e, element);
-                UpdateBuffers.Drop(removeBuffer, element);
-            }
-        }
+        public void Invoke(ISecondUpdatable element, float delta) => element.OnSystemSecondUpdate(delta);
     }
 
-    private static void Fail(string prefix, Exception e, object element) =>
-        _world?.Log.Error(UpdateBuffers.FailureLine(prefix, e), element);
+    private readonly struct FixedUpdateCall : IUpdateCall<IFixedUpdatable>
+    {
+        public void Invoke(IFixedUpdatable element, float delta) => element.OnSystemFixedUpdate(delta);
+    }
+
+    private readonly struct LateUpdateCall : IUpdateCall<ILateUpdatable>
+    {
+        public void Invoke(ILateUpdatable element, float delta) => element.OnSystemLateUpdate(delta);
+    }
 }

@@ -26,99 +26,48 @@ public static class UpdateSystemExt
     public static void StopTickUpdate(this ITickUpdatable element) => TickUpdateSystem.StopTickUpdate(element);
 
     /// <summary>Joins every pass whose interface the object implements.</summary>
-    public static void StartAllUpdates(this IAnyUpdatable element)
-    {
-        if (element is IUpdatable u)
-        {
-            UpdateSystem.StartUpdate(u);
-        }
+    public static void StartAllUpdates(this IAnyUpdatable element) => SetAll(element, join: true, componentForm: false);
 
-        if (element is ISecondUpdatable s)
-        {
-            UpdateSystem.StartSecondUpdate(s);
-        }
-
-        if (element is IFixedUpdatable f)
-        {
-            UpdateSystem.StartFixedUpdate(f);
-        }
-
-        if (element is ILateUpdatable l)
-        {
-            UpdateSystem.StartLateUpdate(l);
-        }
-
-        if (element is ITickUpdatable t)
-        {
-            TickUpdateSystem.StartTickUpdate(t);
-        }
-    }
-
-    public static void StopAllUpdates(this IAnyUpdatable element)
-    {
-        if (element is IUpdatable u)
-        {
-            UpdateSystem.StopUpdate(u);
-        }
-
-        if (element is ISecondUpdatable s)
-        {
-            UpdateSystem.StopSecondUpdate(s);
-        }
-
-        if (element is IFixedUpdatable f)
-        {
-            UpdateSystem.StopFixedUpdate(f);
-        }
-
-        if (element is ILateUpdatable l)
-        {
-            UpdateSystem.StopLateUpdate(l);
-        }
-
-        if (element is ITickUpdatable t)
-        {
-            TickUpdateSystem.StopTickUpdate(t);
-        }
-    }
+    public static void StopAllUpdates(this IAnyUpdatable element) => SetAll(element, join: false, componentForm: false);
 
     /// <summary>
     /// The component form joins only the per-frame, physics-step and late passes. Being generic, it wins
     /// over the <see cref="IAnyUpdatable"/> form for a component that implements an updatable interface.
     /// </summary>
-    public static void StartAllUpdates<T>(this T element) where T : Component
+    public static void StartAllUpdates<T>(this T element) where T : Component => SetAll(element, join: true, componentForm: true);
+
+    public static void StopAllUpdates<T>(this T element) where T : Component => SetAll(element, join: false, componentForm: true);
+
+    private static void SetAll(object element, bool join, bool componentForm)
     {
-        if (element is IUpdatable u)
+        Set(UpdateSystem.Updates, element, join);
+        if (!componentForm)
         {
-            UpdateSystem.StartUpdate(u);
+            Set(UpdateSystem.SecondUpdates, element, join);
         }
 
-        if (element is IFixedUpdatable f)
+        Set(UpdateSystem.FixedUpdates, element, join);
+        Set(UpdateSystem.LateUpdates, element, join);
+        if (!componentForm)
         {
-            UpdateSystem.StartFixedUpdate(f);
-        }
-
-        if (element is ILateUpdatable l)
-        {
-            UpdateSystem.StartLateUpdate(l);
+            Set(TickUpdateSystem.Ticks, element, join);
         }
     }
 
-    public static void StopAllUpdates<T>(this T element) where T : Component
+    private static void Set<TElement>(UpdatePass<TElement> pass, object element, bool join) where TElement : class
     {
-        if (element is IUpdatable u)
+        if (element is not TElement e)
         {
-            UpdateSystem.StopUpdate(u);
+            return;
         }
 
-        if (element is IFixedUpdatable f)
+        if (join)
         {
-            UpdateSystem.StopFixedUpdate(f);
+            pass.Start(e);
         }
-
-        if (element is ILateUpdatable l)
+        else
         {
-            UpdateSystem.StopLateUpdate(l);
+            pass.Stop(e);
         }
     }
 }
