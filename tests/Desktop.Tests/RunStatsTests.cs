@@ -1,9 +1,11 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using VolleyLane.Engine;
+using VolleyLane.Tests;
 
 namespace VolleyLane.Desktop.Tests;
 
+[Collection(Allocations.Collection)]
 public sealed class RunStatsTests
 {
     [Fact]

@@ -3,9 +3,11 @@ using VolleyLane.Desktop.Rendering;
 using VolleyLane.Engine;
 using VolleyLane.Engine.Rendering;
 using EngineColor = VolleyLane.Engine.Rendering.Color;
+using VolleyLane.Tests;
 
 namespace VolleyLane.Desktop.Tests.Rendering;
 
+[Collection(Allocations.Collection)]
 public sealed class PartBatchesTests
 {
     private static readonly EngineColor Red = new(1f, 0f, 0f);
@@ -185,11 +187,8 @@ public sealed class PartBatchesTests
 
         AddPair(new Material("Body", Red), new Material("Trim", Green));
         Build();
-        Build();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Build();
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OfSecondRun(Build));
         Assert.Equal(301, _batches.InstanceCount);
     }
 

@@ -1,9 +1,11 @@
 using System.Numerics;
 using VolleyLane.Desktop.Rendering;
 using VolleyLane.Engine.Rendering;
+using VolleyLane.Tests;
 
 namespace VolleyLane.Desktop.Tests.Rendering;
 
+[Collection(Allocations.Collection)]
 public sealed class RigidGroupsTests
 {
     private readonly RecordingGroupMeshSink _sink = new();
@@ -153,12 +155,14 @@ public sealed class RigidGroupsTests
         groups.Level(groups.Find(Like("First"), 1)!, 0);
         var second = Like("Second");
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var group = groups.Find(second, 1)!;
-        groups.Level(group, 1);
-        groups.Level(group, 0);
+        var bytes = Allocations.OfOnly(() =>
+        {
+            var group = groups.Find(second, 1)!;
+            groups.Level(group, 1);
+            groups.Level(group, 0);
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, bytes);
         Assert.Equal(3, sink.Loads);
     }
 

@@ -1,7 +1,9 @@
 using VolleyLane.Engine.Audio;
+using VolleyLane.Tests;
 
 namespace VolleyLane.Engine.Tests.Audio;
 
+[Collection(Allocations.Collection)]
 public sealed class AudioSystemTests
 {
     private readonly World _world = new();
@@ -178,9 +180,6 @@ public sealed class AudioSystemTests
             }
         }
 
-        Volley();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Volley();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OfSecondRun(Volley));
     }
 }

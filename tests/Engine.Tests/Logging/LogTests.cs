@@ -2,10 +2,12 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using VolleyLane.Engine.Logging;
 using VolleyLane.Engine.Scene;
+using VolleyLane.Tests;
 
 namespace VolleyLane.Engine.Tests.Logging;
 
 /// <summary>What the sinks receive from the log, the text the file holds, and a line in play costing nothing.</summary>
+[Collection(Allocations.Collection)]
 public sealed partial class LogTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("log-").FullName;
@@ -104,14 +106,16 @@ public sealed partial class LogTests : IDisposable
             log.Info("Reset player", probe);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 50; i++)
+        var bytes = Allocations.OfOnly(() =>
         {
-            log.Info($"Animate OrthographicSize to: {size + i}", probe);
-            log.Info("Reset player", probe);
-        }
+            for (var i = 0; i < 50; i++)
+            {
+                log.Info($"Animate OrthographicSize to: {size + i}", probe);
+                log.Info("Reset player", probe);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, bytes);
     }
 
     [GeneratedRegex(@"^\d\d:\d\d:\d\d\.\d\d\d INFO  ")]

@@ -1,9 +1,11 @@
 using System.Numerics;
 using VolleyLane.Engine.Physics;
 using VolleyLane.Engine.Scene;
+using VolleyLane.Tests;
 
 namespace VolleyLane.Engine.Tests.Physics;
 
+[Collection(Allocations.Collection)]
 public sealed class BroadPhaseTests
 {
     /// <summary>
@@ -180,25 +182,23 @@ public sealed class BroadPhaseTests
 
         var physics = scene.Physics;
         var buffer = new RaycastHit[16];
-        var before = 0L;
-        // The first steps grow the grid's cells and the scratch lists to what this scene ever needs at once.
-        for (var i = -3000; i < 300; i++)
+        var step = -3000;
+        void Steps(int count)
         {
-            if (i == 0)
+            for (var end = step + count; step < end; step++)
             {
-                before = GC.GetAllocatedBytesForCurrentThread();
+                // Back and forth, so that the scene stays in the cells it has warmed up.
+                var sign = (step + 3000) / bodies.Count % 2 == 0 ? 1f : -1f;
+                bodies[(step + 3000) % bodies.Count].Transform.Position += new Vector3(0.01f * sign, 0f, 0f);
+                physics.PhysicsStep(PhysicsScene.Step);
+                physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _);
+                physics.RaycastNonAlloc(new Vector3(-9f, 0f, 0f), Vector3.UnitX, buffer);
             }
-
-            // Back and forth, so that the scene stays in the cells it has warmed up.
-            var sign = (i + 3000) / bodies.Count % 2 == 0 ? 1f : -1f;
-            bodies[(i + 3000) % bodies.Count].Transform.Position += new Vector3(0.01f * sign, 0f, 0f);
-            physics.PhysicsStep(PhysicsScene.Step);
-            physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _);
-            physics.RaycastNonAlloc(new Vector3(-9f, 0f, 0f), Vector3.UnitX, buffer);
         }
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        // The first steps grow the grid's cells and the scratch lists to what this scene ever needs at once.
+        Steps(3000);
+        Assert.Equal(0, Allocations.OfOnly(() => Steps(300)));
         Assert.True(scene.World.Roots.Sum(r => r.GetComponent<MessageCounter>()!.Count) > 100);
     }
 
@@ -229,26 +229,28 @@ public sealed class BroadPhaseTests
             rows[i].Transform.Position = new Vector3(i % 6 * 3f, 0f, 10f + i / 6 * 3f);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var group = 0; group < rows.Count / 6; group++)
+        var bytes = Allocations.OfOnly(() =>
         {
-            for (var i = group * 6; i < group * 6 + 6; i++)
+            for (var group = 0; group < rows.Count / 6; group++)
             {
-                rows[i].SetActive(true);
-            }
-
-            if (group >= 4)
-            {
-                for (var i = (group - 4) * 6; i < (group - 4) * 6 + 6; i++)
+                for (var i = group * 6; i < group * 6 + 6; i++)
                 {
-                    rows[i].SetActive(false);
+                    rows[i].SetActive(true);
                 }
+
+                if (group >= 4)
+                {
+                    for (var i = (group - 4) * 6; i < (group - 4) * 6 + 6; i++)
+                    {
+                        rows[i].SetActive(false);
+                    }
+                }
+
+                scene.Frame();
             }
+        });
 
-            scene.Frame();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, bytes);
         Assert.Equal(1, scene.Physics.OverlapBoxNonAlloc(new Vector3(0f, 0f, 10f + 49 * 3f), new Vector3(0.4f), Quaternion.Identity, new Collider[4]));
     }
 

@@ -1,8 +1,10 @@
 using VolleyLane.Engine.Rendering;
 using VolleyLane.Engine.Scene;
+using VolleyLane.Tests;
 
 namespace VolleyLane.Engine.Tests.Rendering;
 
+[Collection(Allocations.Collection)]
 public sealed class RenderRegistryTests
 {
     private const int Count = 64;
@@ -27,13 +29,15 @@ public sealed class RenderRegistryTests
         objects[0].SetActive(true);
         objects[0].SetActive(false);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var go in objects)
+        var bytes = Allocations.OfOnly(() =>
         {
-            go.SetActive(true);
-        }
+            foreach (var go in objects)
+            {
+                go.SetActive(true);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, bytes);
         Assert.Equal(Count, world.Rendering.Meshes.Count);
         Assert.Equal(Count, world.Rendering.Lines.Count);
         Assert.Equal(Count, world.Rendering.Labels.Count);

@@ -1,5 +1,8 @@
+using VolleyLane.Tests;
+
 namespace VolleyLane.Engine.Tests.Routines;
 
+[Collection(Allocations.Collection)]
 public sealed class TimerTests
 {
     private readonly World _world = new();
@@ -81,13 +84,15 @@ public sealed class TimerTests
         _world.Frame(0.1f);
 
         _world.Timers.Reserve(60);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 60; i++)
+        var bytes = Allocations.OfOnly(() =>
         {
-            _world.Timers.Schedule(1f, fired);
-        }
+            for (var i = 0; i < 60; i++)
+            {
+                _world.Timers.Schedule(1f, fired);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, bytes);
         Assert.Equal(60, _world.Timers.Count);
     }
 }

@@ -1,7 +1,9 @@
 using VolleyLane.Engine.Scene;
+using VolleyLane.Tests;
 
 namespace VolleyLane.Engine.Tests.Scene;
 
+[Collection(Allocations.Collection)]
 public sealed class ActivationAllocationTests
 {
     [Fact]
@@ -18,15 +20,17 @@ public sealed class ActivationAllocationTests
             world.Frame(1f / 60f);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        var bytes = Allocations.OfOnly(() =>
         {
-            go.SetActive(false);
-            go.SetActive(true);
-            world.Frame(1f / 60f);
-        }
+            for (var i = 0; i < 100; i++)
+            {
+                go.SetActive(false);
+                go.SetActive(true);
+                world.Frame(1f / 60f);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, bytes);
     }
 
     private sealed class Ticker : Component, IUpdateHandler

@@ -1,5 +1,6 @@
 using CsCheck;
 using VolleyLane.Engine.Serialization;
+using VolleyLane.Tests;
 
 namespace VolleyLane.Engine.Tests.Serialization;
 
@@ -7,6 +8,7 @@ namespace VolleyLane.Engine.Tests.Serialization;
 /// Whatever the bytes, reading either yields a value or throws our one error, and allocates no more than a small
 /// multiple of the input. Resealed mutations get past the checksum, so the parser itself is exercised.
 /// </summary>
+[Collection(Allocations.Collection)]
 public sealed class ObjectGraphPropertyTests
 {
     private static readonly byte[] ValidPayload = PayloadBuilder.ForSample().Payload();
@@ -50,16 +52,17 @@ public sealed class ObjectGraphPropertyTests
     private static void ReadsOrRefuses(byte[] data)
     {
         var serializer = Fixtures.Serializer();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        try
+        var bytes = Allocations.OfOnly(() =>
         {
-            serializer.Deserialize(data);
-        }
-        catch (ObjectGraphException)
-        {
-        }
+            try
+            {
+                serializer.Deserialize(data);
+            }
+            catch (ObjectGraphException)
+            {
+            }
+        });
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.InRange(allocated, 0, 4L * data.Length + 16 * 1024);
+        Assert.InRange(bytes, 0, 4L * data.Length + 16 * 1024);
     }
 }

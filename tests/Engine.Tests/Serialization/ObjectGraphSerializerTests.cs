@@ -2,9 +2,11 @@ using System.Buffers.Binary;
 using System.Text;
 using VolleyLane.Engine.Rendering;
 using VolleyLane.Engine.Serialization;
+using VolleyLane.Tests;
 
 namespace VolleyLane.Engine.Tests.Serialization;
 
+[Collection(Allocations.Collection)]
 public sealed class ObjectGraphSerializerTests
 {
     [Fact]
@@ -183,9 +185,8 @@ public sealed class ObjectGraphSerializerTests
         Assert.Throws<ObjectGraphException>(() => serializer.Deserialize(new MemoryStream(new byte[4097])));
 
         var endless = new EndlessStream();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Throws<ObjectGraphException>(() => serializer.Deserialize(endless));
-        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 64 * 1024);
+        var bytes = Allocations.OfOnly(() => Assert.Throws<ObjectGraphException>(() => serializer.Deserialize(endless)));
+        Assert.InRange(bytes, 0, 64 * 1024);
         Assert.InRange(endless.Served, 4097, 8192);
     }
 

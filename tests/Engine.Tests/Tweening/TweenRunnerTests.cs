@@ -3,9 +3,11 @@ using VolleyLane.Engine.Logging;
 using VolleyLane.Engine.Rendering;
 using VolleyLane.Engine.Scene;
 using VolleyLane.Engine.Tweening;
+using VolleyLane.Tests;
 
 namespace VolleyLane.Engine.Tests.Tweening;
 
+[Collection(Allocations.Collection)]
 public sealed class TweenRunnerTests
 {
     private const float Step = 0.1f;
@@ -307,13 +309,13 @@ public sealed class TweenRunnerTests
             }
         }
 
-        StartAll();
-        Run(0.5f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        StartAll();
-        Run(0.5f);
-        var after = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Equal(0, after - before);
+        var bytes = Allocations.OfSecondRun(() =>
+        {
+            StartAll();
+            Run(0.5f);
+        });
+
+        Assert.Equal(0, bytes);
         Assert.Equal(100, _world.Tweens.PooledCount);
     }
 
@@ -354,9 +356,8 @@ public sealed class TweenRunnerTests
         Run(1f);
 
         MoveOthers();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var again = Blink();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var again = default(SequenceHandle);
+        Assert.Equal(0, Allocations.OfOnly(() => again = Blink()));
 
         Run(1f);
         Assert.False(again.IsActive);
@@ -404,9 +405,8 @@ public sealed class TweenRunnerTests
             BlinkAndPoolASmallerOneOnTop(blinker, other, blinkFirst: true);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var blink = Blink(_world.Tweens, blinker);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var blink = default(SequenceHandle);
+        Assert.Equal(0, Allocations.OfOnly(() => blink = Blink(_world.Tweens, blinker)));
 
         Run(1f);
         Assert.False(blink.IsActive);

@@ -1,9 +1,11 @@
 using System.Numerics;
 using VolleyLane.Engine.Rendering;
 using VolleyLane.Engine.Ui;
+using VolleyLane.Tests;
 
 namespace VolleyLane.Engine.Tests.Ui;
 
+[Collection(Allocations.Collection)]
 public sealed class DrawListTests
 {
     [Theory]
@@ -112,10 +114,8 @@ public sealed class DrawListTests
         ui.Frame();
 
         first.GameObject.SetActive(true);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        ui.Frame();
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OfOnly(ui.Frame));
         Assert.Equal(80, ui.Ui.DrawItems.Length);
     }
 
@@ -142,10 +142,8 @@ public sealed class DrawListTests
         ui.Frame();
 
         hidden.GameObject.SetActive(true);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        ui.Frame();
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OfOnly(ui.Frame));
         Assert.Equal(1 + 6 * 12, ui.Ui.DrawItems.Length);
     }
 

@@ -6,6 +6,7 @@ using Profile;
 using VolleyLane.Engine.Serialization;
 using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Profile;
+using VolleyLane.Tests;
 
 namespace VolleyLane.Game.Tests.Profile;
 
@@ -142,10 +143,7 @@ public sealed class ProfileFileTests : IDisposable
             huge.SetLength(256L << 20);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        run.Start();
-
-        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 256 * 1024);
+        Assert.InRange(Allocations.OfOnly(() => run.Start()), 0, 256 * 1024);
         Assert.Equal(ProfileLoadResult.Damaged, PlayerProfile.LoadResult);
         Assert.Contains("larger than", Assert.Single(run.Warnings));
     }

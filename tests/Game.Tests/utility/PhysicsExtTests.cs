@@ -2,6 +2,7 @@ using System.Numerics;
 using VolleyLane.Engine;
 using VolleyLane.Engine.Physics;
 using VolleyLane.Game.Utility;
+using VolleyLane.Tests;
 
 namespace VolleyLane.Game.Tests.Utility;
 
@@ -42,9 +43,8 @@ public sealed class PhysicsExtTests : IDisposable
         var one = new RaycastHit[1];
         PhysicsExt.LinecastNonAlloc(Vector3.Zero, new Vector3(0f, 0f, 20f), _hits, -1);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var count = PhysicsExt.LinecastNonAlloc(Vector3.Zero, new Vector3(0f, 0f, 20f), one, -1);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var count = 0;
+        var allocated = Allocations.OfOnly(() => count = PhysicsExt.LinecastNonAlloc(Vector3.Zero, new Vector3(0f, 0f, 20f), one, -1));
 
         Assert.Equal(1, count);
         Assert.Equal(0, allocated);

@@ -1,4 +1,5 @@
 using VolleyLane.Game.Utility;
+using VolleyLane.Tests;
 
 namespace VolleyLane.Game.Tests.Utility;
 
@@ -47,13 +48,15 @@ public sealed class StringCacheTests : IDisposable
         StringCache.Warm(-2, 300);
         StringCache.CachedString(-2);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var value = -2; value <= 300; value++)
+        var bytes = Allocations.OfOnly(() =>
         {
-            StringCache.CachedString(value);
-        }
+            for (var value = -2; value <= 300; value++)
+            {
+                StringCache.CachedString(value);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, bytes);
         Assert.Equal("-2", StringCache.CachedString(-2));
         Assert.Equal("300", StringCache.CachedString(300));
     }
@@ -67,13 +70,15 @@ public sealed class StringCacheTests : IDisposable
         StringCache.Warm(0, 150);
         StringCache.Warm(120, 180);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var value = 0; value <= 180; value++)
+        var bytes = Allocations.OfOnly(() =>
         {
-            StringCache.CachedString(value);
-        }
+            for (var value = 0; value <= 180; value++)
+            {
+                StringCache.CachedString(value);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, bytes);
     }
 
     [Fact]
@@ -110,11 +115,7 @@ public sealed class StringCacheTests : IDisposable
     public void ARepeatedValue_AllocatesNothing()
     {
         // The first pass fills the cache and lets the runtime finish its own one-time work.
-        Repeat();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Repeat();
-
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, Allocations.OfSecondRun(Repeat));
 
         static void Repeat()
         {

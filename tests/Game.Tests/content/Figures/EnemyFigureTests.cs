@@ -1,9 +1,11 @@
 using VolleyLane.Engine;
 using VolleyLane.Engine.Animation;
 using VolleyLane.Game.Content.Figures;
+using VolleyLane.Tests;
 
 namespace VolleyLane.Game.Tests.Content.Figures;
 
+[Collection(Allocations.Collection)]
 public sealed class EnemyFigureTests
 {
     private const float Frame = 1f / 30f;
@@ -132,9 +134,6 @@ public sealed class EnemyFigureTests
             }
         }
 
-        Play(300);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Play(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OfSecondRun(() => Play(300)));
     }
 }

@@ -3,6 +3,7 @@ using VolleyLane.Engine;
 using VolleyLane.Engine.Logging;
 using VolleyLane.Engine.Scene;
 using VolleyLane.Game.Core.Pooling;
+using VolleyLane.Tests;
 
 namespace VolleyLane.Game.Tests.Core.Pooling;
 
@@ -308,13 +309,15 @@ public sealed class GenericPoolerTests : IDisposable
         _scene.Frames(2);
         Cycle(template, taken);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        var bytes = Allocations.OfOnly(() =>
         {
-            Cycle(template, taken);
-        }
+            for (var i = 0; i < 100; i++)
+            {
+                Cycle(template, taken);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, bytes);
         Assert.Equal(0, PoolingExt.CreatedOnTake);
     }
 
@@ -329,10 +332,7 @@ public sealed class GenericPoolerTests : IDisposable
         var template = PoolProbe.Template("bullet");
         PoolingExt.SustainPool(template, 40, Far);
         var taken = new PoolProbe[40];
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Cycle(template, taken);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OfOnly(() => Cycle(template, taken)));
         Assert.Equal(40, _scene.PoolOf(template).AvailableElementsCount);
     }
 

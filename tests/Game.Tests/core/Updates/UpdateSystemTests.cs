@@ -2,6 +2,7 @@ using VolleyLane.Engine;
 using VolleyLane.Engine.Logging;
 using VolleyLane.Engine.Scene;
 using VolleyLane.Game.Core.Updates;
+using VolleyLane.Tests;
 
 namespace VolleyLane.Game.Tests.Core.Updates;
 
@@ -314,13 +315,15 @@ public sealed class UpdateSystemTests : IDisposable
             _world.Frame(Step);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        var bytes = Allocations.OfOnly(() =>
         {
-            _world.Frame(Step);
-        }
+            for (var i = 0; i < 100; i++)
+            {
+                _world.Frame(Step);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, bytes);
         Assert.All(probes, p => Assert.Equal(110 * 4, p.Calls));
     }
 

@@ -5,6 +5,7 @@ using VolleyLane.Game.Content.Levels;
 using VolleyLane.Game.Core.Pooling;
 using VolleyLane.Game.Gameplay.Enemies;
 using VolleyLane.Game.Gameplay.Player;
+using VolleyLane.Tests;
 
 namespace VolleyLane.Game.Tests.Gameplay.Enemies;
 
@@ -39,11 +40,7 @@ public sealed class EnemyAllocationTests
         moving.Transform.Position = new Vector3(0f, 0f, 2f);
 
         Play(scene, warm, frames: 1200);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Play(scene, measured, frames: 600);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocations.OfOnly(() => Play(scene, measured, frames: 600)));
         Assert.True(measured.Platforms[0].IsDead);
     }
 

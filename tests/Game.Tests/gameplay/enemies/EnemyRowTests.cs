@@ -3,6 +3,7 @@ using VolleyLane.Engine.Physics;
 using VolleyLane.Game.Content.Enemies;
 using VolleyLane.Game.Content.Levels;
 using VolleyLane.Game.Gameplay.Enemies;
+using VolleyLane.Tests;
 
 namespace VolleyLane.Game.Tests.Gameplay.Enemies;
 
@@ -55,11 +56,7 @@ public sealed class EnemyRowTests
         // The first row grows the world's shared lists, so the second measures only its own wake-up.
         warm.Body.SetActive(true);
         warm.Body.SetActive(false);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        row.Body.SetActive(true);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocations.OfOnly(() => row.Body.SetActive(true)));
         Assert.All(row.Platforms, p => Assert.True(p.IsActiveAndEnabled));
     }
 

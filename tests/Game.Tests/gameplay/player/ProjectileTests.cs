@@ -6,6 +6,7 @@ using VolleyLane.Game.Core.Pooling;
 using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Gameplay.Player;
 using BoundType = VolleyLane.Game.Cameras.CameraBound.CameraBoundType;
+using VolleyLane.Tests;
 
 namespace VolleyLane.Game.Tests.Gameplay.Player;
 
@@ -327,14 +328,14 @@ public sealed class ProjectileTests : IDisposable
         }
 
         _scene.TakeSounds();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 300; i++)
+        var bytes = Allocations.OfOnly(() =>
         {
-            lane.Position = new Vector3(0f, 0f, _scene.Position.Z);
-            _scene.Frames(1);
-        }
-
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 300; i++)
+            {
+                lane.Position = new Vector3(0f, 0f, _scene.Position.Z);
+                _scene.Frames(1);
+            }
+        });
 
         Assert.True(_scene.Volleys > 10);
         Assert.Equal(0, bytes);

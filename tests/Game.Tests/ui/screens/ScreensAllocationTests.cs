@@ -1,5 +1,6 @@
 using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Profile;
+using VolleyLane.Tests;
 
 namespace VolleyLane.Game.Tests.Ui.Screens;
 
@@ -51,13 +52,16 @@ public sealed class ScreensAllocationTests : IDisposable
     private long Frames(int count)
     {
         long bytes = 0;
+        Action frame = () =>
+        {
+            Hub.LevelProgressChanged.Fire(_progress);
+            _s.Frame();
+        };
+
         for (var i = 0; i < count; i++)
         {
             _progress += 0.002f;
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            Hub.LevelProgressChanged.Fire(_progress);
-            _s.Frame();
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes += Allocations.OfOnly(frame);
         }
 
         return bytes;
