@@ -34,7 +34,7 @@ public sealed class FrameWindowBench : IBenchCase
         BenchWindow.Open();
         _busy.Setup();
         var fonts = FontProvider.Load();
-        _drawer = new FrameDrawer(new SceneRenderer(), new LabelRenderer(new TextDrawer(fonts)), new UiRenderer());
+        _drawer = new FrameDrawer(new SceneRenderer(), new SceneCanvas(SceneResolution.Default), new LabelRenderer(new TextDrawer(fonts)), new UiRenderer());
         _draw = w => _drawer.Draw(w, null);
     }
 

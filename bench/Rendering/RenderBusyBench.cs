@@ -64,7 +64,7 @@ public sealed unsafe class RenderBusyBench : IBenchCase
         _busy.Setup();
         _fonts = FontProvider.Load();
         _ui = new UiRenderer();
-        _drawer = new FrameDrawer(new SceneRenderer(), new LabelRenderer(new TextDrawer(_fonts)), _ui);
+        _drawer = new FrameDrawer(new SceneRenderer(), new SceneCanvas(SceneResolution.Default), new LabelRenderer(new TextDrawer(_fonts)), _ui);
         _meshes = new PrimitiveMeshes();
         var shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
         _lightDirectionLoc = Raylib.GetShaderLocation(shader, "lightDirection");

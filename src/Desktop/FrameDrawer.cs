@@ -5,17 +5,19 @@ using VolleyLane.Engine;
 
 namespace VolleyLane.Desktop;
 
-/// <summary>Draws one frame: the 3D pass, the world labels, the interface, the host's own overlay, and optionally keeps it as a PNG.</summary>
+/// <summary>Draws one frame: the 3D pass (on its <see cref="SceneCanvas"/>), the world labels, the interface, the host's own overlay, and optionally keeps it as a PNG.</summary>
 public sealed class FrameDrawer
 {
     private readonly SceneRenderer _scene;
+    private readonly SceneCanvas _canvas;
     private readonly LabelRenderer _labels;
     private readonly IInterfacePass _interface;
     private readonly IInterfacePass? _overlay;
 
-    public FrameDrawer(SceneRenderer scene, LabelRenderer labels, IInterfacePass interfacePass, IInterfacePass? overlay = null)
+    public FrameDrawer(SceneRenderer scene, SceneCanvas canvas, LabelRenderer labels, IInterfacePass interfacePass, IInterfacePass? overlay = null)
     {
         _scene = scene;
+        _canvas = canvas;
         _labels = labels;
         _interface = interfacePass;
         _overlay = overlay;
@@ -34,8 +36,10 @@ public sealed class FrameDrawer
         Raylib.BeginDrawing();
         _labels.Prepare(world);
         _interface.Prepare(world);
-        Raylib.ClearBackground(world.Rendering.Lighting.Background.ToRaylib());
-        _scene.Draw(world);
+        var area = new Rectangle(0f, 0f, world.Screen.Width, world.Screen.Height);
+        var pixelHeight = _canvas.Begin(area, world.Rendering.Lighting.Background.ToRaylib());
+        _scene.Draw(world, pixelHeight);
+        _canvas.End();
         _labels.Draw();
         // The interface's one call site: on top of everything, in screen space.
         _interface.Draw(world);

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
+using VolleyLane.Desktop.Rendering;
 
 namespace VolleyLane.Desktop;
 
@@ -54,6 +55,13 @@ public sealed class HostCommandLine
         Description = "Window (or headless screen) size in pixels; default 540x960.",
         HelpName = "WxH",
         CustomParser = ParseSize,
+    };
+
+    private readonly Option<int?> _sceneMaxSide = new("--scene-max-side")
+    {
+        Description = $"Longest side in pixels of the window's 3D pass, scaled up to the window beyond it; 0 draws it at the window's size. Default {SceneResolution.DefaultMaxSide}.",
+        HelpName = "N",
+        CustomParser = static r => ParseAtLeast(r, "--scene-max-side", 0),
     };
 
     private readonly Option<string?> _screenshot = new("--screenshot")
@@ -124,7 +132,7 @@ public sealed class HostCommandLine
 
     private RootCommand BuildRoot() => new("Volley Lane: steer the turret, clear the lanes. In the window, F1 (or the key below Esc) opens the debug console.")
     {
-        _dataDir, _seed, _autoplay, _headless, _frames, _levels, _size, _screenshot, _stats, _debug,
+        _dataDir, _seed, _autoplay, _headless, _frames, _levels, _size, _sceneMaxSide, _screenshot, _stats, _debug,
     };
 
     private HostOptions Read(ParseResult result) => new()
@@ -136,6 +144,7 @@ public sealed class HostCommandLine
         Frames = result.GetValue(_frames),
         Levels = result.GetValue(_levels),
         Size = result.GetValue(_size) ?? ScreenSize.Default,
+        SceneResolution = result.GetValue(_sceneMaxSide) is { } side ? new SceneResolution(side) : SceneResolution.Default,
         Screenshot = result.GetValue(_screenshot),
         Stats = result.GetValue(_stats),
         Debug = result.GetValue(_debug),
@@ -153,7 +162,9 @@ public sealed class HostCommandLine
         return null;
     }
 
-    private static int? ParsePositive(ArgumentResult result, string name)
+    private static int? ParsePositive(ArgumentResult result, string name) => ParseAtLeast(result, name, 1);
+
+    private static int? ParseAtLeast(ArgumentResult result, string name, int least)
     {
         var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
@@ -162,9 +173,9 @@ public sealed class HostCommandLine
             return null;
         }
 
-        if (value < 1)
+        if (value < least)
         {
-            result.AddError($"{name} must be at least 1.");
+            result.AddError($"{name} must be at least {least}.");
             return null;
         }
 

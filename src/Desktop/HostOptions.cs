@@ -1,3 +1,5 @@
+using VolleyLane.Desktop.Rendering;
+
 namespace VolleyLane.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -22,6 +24,9 @@ public sealed record HostOptions
     public int? Levels { get; init; }
 
     public ScreenSize Size { get; init; } = ScreenSize.Default;
+
+    /// <summary>The largest size the window's 3D pass is drawn at before it is scaled up.</summary>
+    public SceneResolution SceneResolution { get; init; } = SceneResolution.Default;
 
     /// <summary>PNG of the last frame drawn.</summary>
     public string? Screenshot { get; init; }

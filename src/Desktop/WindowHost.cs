@@ -44,7 +44,8 @@ public static class WindowHost
         var pause = new PauseState();
         var overlay = new HostOverlay(text, pause);
         var labels = new LabelRenderer(text);
-        var frame = new FrameDrawer(scene, labels, ui, overlay);
+        var canvas = new SceneCanvas(options.SceneResolution);
+        var frame = new FrameDrawer(scene, canvas, labels, ui, overlay);
         var state = new WindowState(world.Application);
         var audio = RaylibAudioBackend.TryCreate(world.Log);
         world.Audio.Backend = audio;
@@ -125,6 +126,7 @@ public static class WindowHost
             ui.Dispose();
             labels.Dispose();
             fonts.Dispose();
+            canvas.Dispose();
             scene.Dispose();
             (audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();

@@ -11,12 +11,16 @@ namespace VolleyLane.Desktop.Smoke;
 /// <summary>
 /// Draws a probe scene with the host's own renderer and reads the pixels back: a red box at +x must land
 /// on the right half and a green box at +z on the top half, through an orthographic and a perspective
-/// camera looking down as the game's does.
+/// camera looking down as the game's does, each drawn straight into the window and through the smaller
+/// texture that a big window's 3D pass is scaled up from.
 /// </summary>
 public static unsafe class OrientationCheck
 {
     private const int Width = 270;
     private const int Height = 480;
+
+    // Half the window's height: the pass goes through the scaled texture.
+    private static readonly SceneResolution Scaled = new(Height / 2);
 
     public static int Run(string? imagePath)
     {
@@ -37,9 +41,13 @@ public static unsafe class OrientationCheck
         var failures = 0;
         using (var renderer = new SceneRenderer())
         {
-            foreach (var orthographic in new[] { true, false })
+            foreach (var resolution in new[] { SceneResolution.Full, Scaled })
             {
-                failures += Check(renderer, orthographic, imagePath is null ? null : Suffixed(imagePath, orthographic));
+                using var canvas = new SceneCanvas(resolution);
+                foreach (var orthographic in new[] { true, false })
+                {
+                    failures += Check(renderer, canvas, resolution.Capped, orthographic, imagePath is null ? null : Suffixed(imagePath, orthographic, resolution.Capped));
+                }
             }
         }
 
@@ -47,14 +55,14 @@ public static unsafe class OrientationCheck
         return failures == 0 ? 0 : 1;
     }
 
-    private static int Check(SceneRenderer renderer, bool orthographic, string? imagePath)
+    private static int Check(SceneRenderer renderer, SceneCanvas canvas, bool scaled, bool orthographic, string? imagePath)
     {
         var world = ProbeWorld(orthographic);
         world.Frame(1f / 60f);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        renderer.Draw(world);
-        Rlgl.DrawRenderBatchActive();
+        var pixelHeight = canvas.Begin(new Rectangle(0f, 0f, Width, Height), new Raylib_cs.Color(0, 0, 0, 255));
+        renderer.Draw(world, pixelHeight);
+        canvas.End();
         var image = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
         if (imagePath is not null)
@@ -65,8 +73,13 @@ public static unsafe class OrientationCheck
         var red = Centroid(image, static c => c.R > 120 && c.G < 60 && c.B < 60);
         var green = Centroid(image, static c => c.G > 120 && c.R < 60 && c.B < 60);
         Raylib.UnloadImage(image);
-        var kind = orthographic ? "orthographic" : "perspective";
+        var kind = (orthographic ? "orthographic" : "perspective") + (canvas.Scaled ? ", scaled" : string.Empty);
         var problems = new List<string>();
+        if (canvas.Scaled != scaled)
+        {
+            problems.Add(scaled ? "the pass was not drawn through the scaled texture" : "the pass was scaled although the window fits");
+        }
+
         if (red is not { } r || r.X <= image.Width * 0.5f)
         {
             problems.Add($"the box at +x is not on the right half (centre {Describe(red, image.Width)})");
@@ -147,7 +160,7 @@ public static unsafe class OrientationCheck
     private static string Describe(Vector2? centre, int extent, bool vertical = false) =>
         centre is not { } c ? "box not drawn" : $"{(vertical ? c.Y : c.X) / extent:0.00} of {(vertical ? "the height" : "the width")}";
 
-    private static string Suffixed(string path, bool orthographic) =>
+    private static string Suffixed(string path, bool orthographic, bool scaled) =>
         Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".",
-            $"{Path.GetFileNameWithoutExtension(path)}-{(orthographic ? "orthographic" : "perspective")}{Path.GetExtension(path)}");
+            $"{Path.GetFileNameWithoutExtension(path)}-{(orthographic ? "orthographic" : "perspective")}{(scaled ? "-scaled" : string.Empty)}{Path.GetExtension(path)}");
 }

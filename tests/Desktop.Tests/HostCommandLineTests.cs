@@ -1,3 +1,5 @@
+using VolleyLane.Desktop.Rendering;
+
 namespace VolleyLane.Desktop.Tests;
 
 public sealed class HostCommandLineTests
@@ -16,13 +18,13 @@ public sealed class HostCommandLineTests
     public void EveryFlagIsRead()
     {
         var (code, options, _) = Parse("--data-dir", "saves", "--seed", "-7", "--autoplay", "--frames", "120", "--levels", "3",
-            "--size", "720x1280", "--screenshot", "out/shot.PNG", "--stats", "--debug");
+            "--size", "720x1280", "--scene-max-side", "0", "--screenshot", "out/shot.PNG", "--stats", "--debug");
 
         Assert.Equal(0, code);
         Assert.Equal(new HostOptions
         {
             DataDir = "saves", Seed = -7, Autoplay = true, Frames = 120, Levels = 3, Size = new ScreenSize(720, 1280),
-            Screenshot = "out/shot.PNG", Stats = true, Debug = true,
+            SceneResolution = SceneResolution.Full, Screenshot = "out/shot.PNG", Stats = true, Debug = true,
         }, options);
     }
 
@@ -47,6 +49,7 @@ public sealed class HostCommandLineTests
     [InlineData("--size x960", "WIDTHxHEIGHT")]
     [InlineData("--size -540x960", "WIDTHxHEIGHT")]
     [InlineData("--size 10x960", "out of range")]
+    [InlineData("--scene-max-side -1", "--scene-max-side must be at least 0")]
     [InlineData("--screenshot shot.jpg", "ending in .png")]
     [InlineData("--headless --screenshot shot.png", "cannot be combined with --headless")]
     [InlineData("--frames", "--frames")]
@@ -70,7 +73,7 @@ public sealed class HostCommandLineTests
 
         Assert.Equal(0, code);
         Assert.Null(ran);
-        foreach (var flag in new[] { "--data-dir", "--seed", "--autoplay", "--headless", "--frames", "--levels", "--size", "--screenshot", "--stats", "--debug" })
+        foreach (var flag in new[] { "--data-dir", "--seed", "--autoplay", "--headless", "--frames", "--levels", "--size", "--scene-max-side", "--screenshot", "--stats", "--debug" })
         {
             Assert.Contains(flag, output.ToString());
         }

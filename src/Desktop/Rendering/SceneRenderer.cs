@@ -54,8 +54,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Moves the eye off the camera for this frame only (the haptics' camera shake).</summary>
     public Vector3 CameraOffset { get; set; }
 
-    /// <summary>Draws the world from its main camera; nothing when there is none.</summary>
-    public void Draw(World world)
+    /// <summary>
+    /// Draws the world from its main camera; nothing when there is none. <paramref name="pixelHeight"/> is
+    /// the height of what the pass draws into, which sets how fine the round meshes are.
+    /// </summary>
+    public void Draw(World world, int pixelHeight)
     {
         var camera = world.Rendering.MainCamera;
         if (camera is null)
@@ -67,7 +70,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var view = ViewProjection.View(eye, camera.Transform.Rotation);
         var projection = ViewProjection.Projection(camera);
         Begin3D(view, projection);
-        _batches.Build(world.Rendering.Meshes, camera, eye, view, projection, world.Screen.Height);
+        _batches.Build(world.Rendering.Meshes, camera, eye, view, projection, pixelHeight);
         if (_batches.InstanceCount > 0)
         {
             DrawBatches(world.Rendering.Lighting);
