@@ -130,11 +130,11 @@ public sealed class PlayerPlatform : Singleton<PlayerPlatform>, IFixedUpdateHand
             var f = enemy.Transform.Forward;
             if (-Vector3.Dot(n, f) > 0f)
             {
+                // Only the contact that ends the level is logged: brushes along a row's side come in dozens.
+                World.Log.Info(collision.GameObject.Name, this);
                 Hub.LevelFailed.Fire();
             }
         }
-
-        World.Log.Info(collision.GameObject.Name, this);
     }
 
     public void ResetPlayer()

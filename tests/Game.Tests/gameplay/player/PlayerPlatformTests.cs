@@ -116,6 +116,7 @@ public sealed class PlayerPlatformTests : IDisposable
         _scene.Frames(60);
 
         Assert.Equal(1, _scene.Failures);
+        Assert.Single(_scene.Log.Lines, l => l.Message == "EnemyPlatform");
         Assert.False(_scene.Player.Enabled);
         Assert.False(_scene.Player.Collider.Enabled);
         var stoppedAt = _scene.Position.Z;
@@ -132,7 +133,7 @@ public sealed class PlayerPlatformTests : IDisposable
         _scene.Frames(90);
 
         Assert.Equal(0, _scene.Failures);
-        Assert.Contains(_scene.Log.Lines, l => l.Message == "EnemyPlatform");
+        Assert.DoesNotContain(_scene.Log.Lines, l => l.Message == "EnemyPlatform");
     }
 
     [Fact]
