@@ -85,14 +85,15 @@ public static class CSharpExt
     }
 
     /// <summary>
-    /// Keeps the first occurrence of each entry, in order. With <paramref name="removeNullRefs"/>, drops every
+    /// Keeps the first occurrence of each entry, in order; entries are the same when the type's own equality
+    /// says so (two equal strings are one entry). With <paramref name="removeNullRefs"/>, drops every
     /// entry that is not a live engine object; otherwise, while editing, leaves one empty slot at the end when
     /// entries were dropped and no empty one was kept.
     /// </summary>
     public static void RemoveDuplicates<T>(this List<T?> list, bool removeNullRefs = false, bool editorEditing = false)
         where T : class
     {
-        var seen = new HashSet<T>(ReferenceEqualityComparer.Instance);
+        var seen = new HashSet<T>();
         var countBefore = list.Count;
         var keptNull = false;
         var write = 0;

@@ -106,6 +106,12 @@ public sealed class CSharpExtTests
         var unchanged = new List<object?> { a, b };
         unchanged.RemoveDuplicates(editorEditing: true);
         Assert.Equal([a, b], unchanged);
+
+        // Equal, not only the same object: a string built at run time matches the literal.
+        var built = new string('x', 2);
+        var names = new List<string?> { "xx", built, "y" };
+        names.RemoveDuplicates();
+        Assert.Equal(["xx", "y"], names);
     }
 
     [Fact]
