@@ -16,6 +16,9 @@ public abstract class Projectile : Component, IGenericPoolElement
     protected int bounced;
     protected Vector3 spawnPosition;
 
+    private IDisposable? _onLevelFailed;
+    private IDisposable? _onLevelComplete;
+
     public int Damage { get; set; }
 
     public bool BounceEnabled { get; set; }
@@ -62,10 +65,17 @@ public abstract class Projectile : Component, IGenericPoolElement
 
     protected override void Awake()
     {
-        // Kept for the whole run: every projectile in flight disappears the moment a level ends.
-        Hub.LevelFailed.Subscribe(Decommission);
-        Hub.LevelComplete.Subscribe(Decommission);
+        // Kept while the projectile lives: every projectile in flight disappears the moment a level ends.
+        _onLevelFailed = Hub.LevelFailed.Subscribe(Decommission);
+        _onLevelComplete = Hub.LevelComplete.Subscribe(Decommission);
     }
 
-    protected override void OnDestroy() => PoolingExt.RemoveFromPool(this);
+    protected override void OnDestroy()
+    {
+        // A destroyed projectile must not hear the next level's end: it would put itself back among the
+        // idle ones of its pool, dead, for a later volley to take.
+        _onLevelFailed?.Dispose();
+        _onLevelComplete?.Dispose();
+        PoolingExt.RemoveFromPool(this);
+    }
 }

@@ -308,6 +308,24 @@ public sealed class ProjectileTests : IDisposable
     }
 
     [Fact]
+    public void AProjectileDestroyedInFlight_NoLongerHearsTheLevelsEnd_AndNeverComesBackFromItsPool()
+    {
+        var pool = Pool(PlayerTemplates.Bullet);
+        var total = pool.GetTotalObjectCount();
+        var (failed, complete) = (Hub.LevelFailed.SubscriberCount, Hub.LevelComplete.SubscriberCount);
+        var bullet = Launch(new Vector3(0f, 0.5f, 1f), 0f);
+        _scene.World.Destroy(bullet.GameObject);
+        _scene.Frames(1);
+
+        Hub.LevelFailed.Fire();
+
+        Assert.Equal((failed - 1, complete - 1), (Hub.LevelFailed.SubscriberCount, Hub.LevelComplete.SubscriberCount));
+        Assert.Equal(total - 1, pool.GetTotalObjectCount());
+        Assert.Equal(1, _scene.Failures);
+        Assert.DoesNotContain(_scene.Log.Lines, l => l.Level == Engine.Logging.LogLevel.Error);
+    }
+
+    [Fact]
     public void SteadyFiring_AllocatesNothingPerFrame()
     {
         var lane = _scene.World.CreateObject("Lane").Transform;
