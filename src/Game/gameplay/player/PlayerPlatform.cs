@@ -102,7 +102,9 @@ public sealed class PlayerPlatform : Singleton<PlayerPlatform>, IFixedUpdateHand
             s = Probe(rayBottomRight, Vector3.UnitX, s);
         }
 
-        var newX = Math.Clamp(x + s, minXBound, maxXBound);
+        // A lane narrower than the platform (a very wide collider, or bounds that crossed) pins it in the
+        // middle of the two bounds instead of failing the clamp every step.
+        var newX = minXBound <= maxXBound ? Math.Clamp(x + s, minXBound, maxXBound) : 0.5f * (minXBound + maxXBound);
         thisRigidbody.MovePosition(new Vector3(newX, p.Y, p.Z + speed * dt));
     }
 

@@ -44,6 +44,25 @@ public sealed class PlayerPlatformTests : IDisposable
         Assert.Equal(MathF.Sign(target) * bound, _scene.Position.X, 4);
     }
 
+    [Theory]
+    [InlineData(0f, 2f)]
+    [InlineData(1.1f, -2f)]
+    public void ALaneNarrowerThanThePlatform_PinsItMidwayBetweenTheBounds_AndTheRunGoesOn(float middle, float target)
+    {
+        var lane = _scene.World.Roots.First(r => r.Name == "LaneBounds").Transform;
+        lane.Find("LeftBound")!.Position = new Vector3(middle - 0.2f, 0f, 0f);
+        lane.Find("RightBound")!.Position = new Vector3(middle + 0.2f, 0f, 0f);
+        _scene.StartLevel();
+        Hub.PlayerSwipe.Fire(target);
+
+        _scene.Frames(30);
+
+        Assert.True(_scene.Player.MinXBound > _scene.Player.MaxXBound);
+        Assert.Equal(middle, _scene.Position.X, 4);
+        Assert.True(_scene.Position.Z > 0f, "the platform still runs forward");
+        Assert.DoesNotContain(_scene.Log.Lines, l => l.Level == Engine.Logging.LogLevel.Error);
+    }
+
     [Fact]
     public void TheRun_GoesForwardAtItsSpeed_OnlyOnceTheLevelStarts()
     {
