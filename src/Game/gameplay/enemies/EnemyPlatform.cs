@@ -32,6 +32,7 @@ public sealed class EnemyPlatform : Component, ICollisionEnterHandler, IGenericP
     private readonly Action _onDeadAnimationEnded;
 
     private int lives;
+    private int authoredLives;
     private WorldLabel livesLabel = null!;
     private EnemyAnimator animator = null!;
     private Collider[] colliders = [];
@@ -48,6 +49,9 @@ public sealed class EnemyPlatform : Component, ICollisionEnterHandler, IGenericP
     public event Action? OnDestroyed;
 
     public int Lives => lives;
+
+    /// <summary>The lives its row authored for it; fixed-lives rows scale this, never the lives left.</summary>
+    public int AuthoredLives => authoredLives;
 
     public bool IsDead => dead;
 
@@ -81,6 +85,7 @@ public sealed class EnemyPlatform : Component, ICollisionEnterHandler, IGenericP
             throw new ArgumentException($"An enemy platform needs {TierCount} tier materials.", nameof(tierMaterials));
         }
 
+        this.authoredLives = authoredLives;
         lives = authoredLives;
         livesLabel = label;
         animator = figure;
@@ -111,6 +116,7 @@ public sealed class EnemyPlatform : Component, ICollisionEnterHandler, IGenericP
     /// <summary>The lives shown (a fresh platform's tier colours with them) until the next level announcement deals them.</summary>
     public void ResetLives(int authoredLives)
     {
+        this.authoredLives = authoredLives;
         lives = authoredLives;
         UpdateLivesLabel();
     }

@@ -121,7 +121,7 @@ public class EnemyRow : Component, IUpdateHandler, ITriggerEnterHandler, ITrigge
         {
             foreach (var platform in platforms)
             {
-                platform.Initialize((int)(platform.Lives * f), metaData);
+                platform.Initialize((int)(platform.AuthoredLives * f), metaData);
             }
 
             return;

@@ -2,6 +2,7 @@ using System.Numerics;
 using VolleyLane.Engine.Physics;
 using VolleyLane.Game.Content.Enemies;
 using VolleyLane.Game.Content.Levels;
+using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Gameplay.Enemies;
 using VolleyLane.Tests;
 
@@ -65,13 +66,18 @@ public sealed class EnemyRowTests
     [InlineData(1, 7, 14)]
     [InlineData(2, 7, 17)]
     [InlineData(3, 7, 21)]
-    public void FixedLives_ScaleEachPlatformsOwn_TruncatedTowardZero(int currentLevel, int authored, int dealt)
+    public void FixedLives_ScaleEachPlatformsOwn_TruncatedTowardZero_HoweverOftenTheLevelIsAnnounced(
+        int currentLevel, int authored, int dealt)
     {
         using var scene = new EnemyScene(currentLevel);
         var row = scene.Row(Five, RowLives.Authored(authored, 1), new Vector3(0f, 0f, 30f));
+        int[] expected = [dealt, (int)EnemyDifficulty.Factor(currentLevel), dealt, (int)EnemyDifficulty.Factor(currentLevel)];
+        Assert.Equal(expected, row.Platforms.Select(p => p.Lives));
 
-        Assert.Equal([dealt, (int)EnemyDifficulty.Factor(currentLevel), dealt, (int)EnemyDifficulty.Factor(currentLevel)],
-            row.Platforms.Select(p => p.Lives));
+        // Dealt from the authored lives, not from what the last announcement left.
+        Hub.LevelDataLoaded.Fire(EnemyScene.Level(currentLevel));
+
+        Assert.Equal(expected, row.Platforms.Select(p => p.Lives));
     }
 
     [Fact]
