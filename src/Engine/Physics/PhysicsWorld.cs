@@ -89,6 +89,9 @@ public sealed partial class PhysicsWorld : IWorldSystem
     /// <summary>Whether queries see triggers when they do not say; on by default.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
+    /// <summary>Colliders that exist, switched on or not: no query can return more hits than this.</summary>
+    public int ColliderCount => _createdColliders;
+
     /// <summary>Edge of a broad-phase cell; a few times the size of the typical small collider works best.</summary>
     public float CellSize
     {

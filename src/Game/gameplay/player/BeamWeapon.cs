@@ -1,3 +1,4 @@
+using System.Numerics;
 using VolleyLane.Engine.Physics;
 using VolleyLane.Game.Audio;
 using VolleyLane.Game.Core.Signals;
@@ -12,9 +13,9 @@ namespace VolleyLane.Game.Gameplay.Player;
 /// </summary>
 public sealed class BeamWeapon : Weapon
 {
-    public const int MaxHitsPerBeam = 64;
-
-    private readonly RaycastHit[] _hits = new RaycastHit[MaxHitsPerBeam];
+    // Every hit on a beam's line counts, triggers and bullets among them, so the buffer has room for every
+    // collider that exists: a crowded line can never spare the enemy behind the rest.
+    private RaycastHit[] _hits = [];
     private bool isSoundActive;
 
     public bool IsSoundActive => isSoundActive;
@@ -22,6 +23,7 @@ public sealed class BeamWeapon : Weapon
     public override List<Projectile> Fire(float bulletSpeed)
     {
         var projectiles = base.Fire(bulletSpeed);
+        EnsureHitRoom();
         for (var i = 0; i < projectiles.Count; i++)
         {
             var beam = (Beam)projectiles[i];
@@ -78,6 +80,17 @@ public sealed class BeamWeapon : Weapon
     {
         base.ReserveVolley(projectiles);
         Transform.EnsureChildCapacity(Transform.ChildCount + projectiles);
+        EnsureHitRoom();
+    }
+
+    // Grown while the level loads, with the track's colliders in place; in play only if more appear.
+    private void EnsureHitRoom()
+    {
+        var colliders = World.Physics.ColliderCount;
+        if (_hits.Length < colliders)
+        {
+            _hits = new RaycastHit[(int)BitOperations.RoundUpToPowerOf2((uint)colliders)];
+        }
     }
 
     private void StopSound()

@@ -282,6 +282,24 @@ public sealed class WeaponTests : IDisposable
     }
 
     [Fact]
+    public void ABeamOnACrowdedLine_StillHitsTheEnemyBehindEveryTriggerInFront()
+    {
+        // More trigger volumes on the line than a fixed-size hit buffer would hold, all nearer than the enemy.
+        for (var i = 0; i < 150; i++)
+        {
+            _scene.AddWall(new Vector3(0f, 0f, 1.5f + i * 0.02f), new Vector3(0.5f, 1f, 0.01f)).IsTrigger = true;
+        }
+
+        var behind = _scene.AddEnemy(new Vector3(0f, 0f, 6f));
+        _scene.StartLevel();
+        Take("Laser");
+        RunToVolley();
+
+        Assert.Equal(50 - PlayerTuning.BeamDamage, behind.Lives);
+        Assert.True(((Beam)_scene.BeamGun.LastProjectiles[0]).CollisionPoint.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void ABeamThatMeetsNothing_HidesItsMarker_AndFadesBackToItsPool()
     {
         _scene.StartLevel();
