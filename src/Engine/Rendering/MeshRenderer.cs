@@ -5,7 +5,9 @@ namespace VolleyLane.Engine.Rendering;
 /// <summary>Draws a mesh at its transform with one shared material per slot and optional per-slot overrides.</summary>
 public sealed class MeshRenderer : Component
 {
+    // Each slot's own copy of the block it was given, kept for reuse; a slot without an override has none set.
     private MaterialPropertyBlock?[] _blocks = [];
+    private bool[] _overridden = [];
 
     public Mesh? Mesh { get; set; }
 
@@ -18,31 +20,39 @@ public sealed class MeshRenderer : Component
         set => Materials = value is null ? [] : [value];
     }
 
-    /// <summary>Sets the override of one slot (all slots with -1); null removes it.</summary>
+    /// <summary>
+    /// Sets the override of one slot (all slots with -1) to the block's values as they are now: the renderer
+    /// keeps a copy, so later changes to the block show only once it is set again. Null removes the override.
+    /// </summary>
     public void SetPropertyBlock(MaterialPropertyBlock? block, int slot = -1)
     {
         var count = Math.Max(Materials.Length, Mesh?.SlotCount ?? 1);
         if (_blocks.Length < count)
         {
             Array.Resize(ref _blocks, count);
+            Array.Resize(ref _overridden, count);
         }
 
         if (slot < 0)
         {
-            Array.Fill(_blocks, block);
+            for (var i = 0; i < _blocks.Length; i++)
+            {
+                SetSlot(i, block);
+            }
         }
         else if (slot < _blocks.Length)
         {
-            _blocks[slot] = block;
+            SetSlot(slot, block);
         }
     }
 
-    public MaterialPropertyBlock? GetPropertyBlock(int slot) => slot < _blocks.Length ? _blocks[slot] : null;
+    /// <summary>The slot's override as last set: the renderer's own copy, to read (change it through <see cref="SetPropertyBlock"/>).</summary>
+    public MaterialPropertyBlock? GetPropertyBlock(int slot) => slot < _blocks.Length && _overridden[slot] ? _blocks[slot] : null;
 
     /// <summary>The colour a slot shows: its override if one sets <see cref="ShaderProperty.Color"/>, else the material's.</summary>
     public Color ColorOf(int slot)
     {
-        if (slot < _blocks.Length && _blocks[slot] is { } block && block.TryGetColor(ShaderProperty.Color, out var c))
+        if (GetPropertyBlock(slot) is { } block && block.TryGetColor(ShaderProperty.Color, out var c))
         {
             return c;
         }
@@ -53,6 +63,15 @@ public sealed class MeshRenderer : Component
     public Material? MaterialOf(int slot) => slot < Materials.Length ? Materials[slot] : Material;
 
     protected internal override void Awake() => World.Rendering.Created(this);
+
+    private void SetSlot(int slot, MaterialPropertyBlock? block)
+    {
+        _overridden[slot] = block is not null;
+        if (block is not null)
+        {
+            block.CopyTo(_blocks[slot] ??= new MaterialPropertyBlock());
+        }
+    }
 
     protected internal override void OnEnable() => World.Rendering.Add(this);
 

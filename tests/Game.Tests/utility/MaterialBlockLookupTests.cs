@@ -55,7 +55,21 @@ public sealed class MaterialBlockLookupTests : IDisposable
         var block = _renderer.GetPropertyBlock(0)!;
         Assert.True(block.TryGetFloat(Glow, out _));
         Assert.Equal(Color.Blue, _renderer.ColorOf(0));
-        Assert.Same(block, MaterialBlockLookup.Lookup[_renderer]);
+    }
+
+    [Fact]
+    public void AChangeAfterThePass_ShowsFromTheNextPass_NotAtOnce()
+    {
+        MaterialBlockLookup.SetColor(_renderer, ShaderProperty.Color, Color.Red);
+        _world.Frame(1f / 60f);
+        var kept = MaterialBlockLookup.Lookup[_renderer];
+
+        MaterialBlockLookup.SetColor(_renderer, ShaderProperty.Color, Color.Blue);
+        Assert.Equal(Color.Red, _renderer.ColorOf(0));
+
+        _world.Frame(1f / 60f);
+        Assert.Equal(Color.Blue, _renderer.ColorOf(0));
+        Assert.Same(kept, MaterialBlockLookup.Lookup[_renderer]);
     }
 
     [Fact]
