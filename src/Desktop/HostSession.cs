@@ -31,6 +31,7 @@ public static class HostSession
         stats.Add("levelsWon", () => levels.Won);
         stats.Add("levelsFailed", () => levels.Failed);
         stats.Add("soundsPlayed", () => world.Audio.SoundsPlayed);
+        stats.Add("hapticImpulses", () => world.Haptics.ImpulsesPlayed);
         stats.Add("profile", ProfileStats);
 
         // Building a track and saving after a result are loading work, not play.

@@ -37,6 +37,7 @@ public static class WindowHost
         // Escape belongs to the game (pause), not to Raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinimumSize.Width, MinimumSize.Height);
+        MouseButtonEvents.TryInstall(world.Log);
         var scene = new SceneRenderer();
         var fonts = FontProvider.Load();
         var text = new TextDrawer(fonts);

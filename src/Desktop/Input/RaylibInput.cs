@@ -26,9 +26,12 @@ public static class RaylibInput
     /// <param name="pointer">False while the built-in player owns the pointer: the mouse must not fight it.</param>
     public static void Feed(InputState input, bool pointer = true)
     {
+        // With the button callback in place, presses and releases have reached the input as they happened;
+        // this keeps the position and, without it, the button's level.
+        MouseButtonEvents.Target = pointer ? input : null;
         if (pointer)
         {
-            input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left));
+            input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
         }
 
         var wheel = Raylib.GetMouseWheelMove();
@@ -37,10 +40,21 @@ public static class RaylibInput
             input.AddScroll(wheel);
         }
 
+        // Raylib queues the keys pressed since the last frame, also those already let go again.
+        for (var pressed = (KeyboardKey)Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            foreach (var (key, raylibKey) in Mapping)
+            {
+                if (raylibKey == pressed)
+                {
+                    input.SetKey(key, true);
+                }
+            }
+        }
+
         foreach (var (key, raylibKey) in Mapping)
         {
-            // A tap shorter than a frame is down for one frame, as the engine does for clicks.
-            input.SetKey(key, Raylib.IsKeyDown(raylibKey) || Raylib.IsKeyPressed(raylibKey));
+            input.SetKey(key, Raylib.IsKeyDown(raylibKey));
         }
     }
 }

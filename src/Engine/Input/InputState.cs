@@ -5,22 +5,33 @@ namespace VolleyLane.Engine.Input;
 /// <summary>
 /// The primary pointer (first touch or left mouse button) and the keyboard, sampled once per frame.
 /// Screen positions are pixels from the top-left corner, y down. The host writes the raw state at any
-/// time; <see cref="Sample"/> turns it into this frame's edges. <see cref="ResetInput"/> makes every query
-/// report nothing until the next frame's sample.
+/// time, as levels or as the presses and releases it hears; <see cref="Sample"/> turns it into this
+/// frame's edges. <see cref="ResetInput"/> makes every query report nothing until the next frame's sample.
+/// <para>
+/// No press or release is lost, however short: each change of the pointer the host wrote since the last
+/// sample is shown for one frame, in order, where it happened (a click within one frame is down for a frame,
+/// then up the next). A key pressed and released between two samples is down for one frame.
+/// </para>
 /// </summary>
 public sealed class InputState
 {
+    // Changes waiting for their frame; a host writes at most a few between frames.
+    private const int MaxPendingChanges = 8;
+
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     private readonly bool[] _rawKeys = new bool[KeyCount];
+    private readonly bool[] _keyPressedSinceSample = new bool[KeyCount];
     private readonly bool[] _keys = new bool[KeyCount];
     private readonly bool[] _previousKeys = new bool[KeyCount];
+    private readonly Vector2[] _pendingPositions = new Vector2[MaxPendingChanges];
+    private int _pendingCount;
     private bool _rawPointer;
     private bool _pointer;
     private bool _previousPointer;
-    private bool _pressedSinceSample;
     private bool _reset;
     private Vector2 _rawPosition;
+    private float _rawScroll;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -32,8 +43,6 @@ public sealed class InputState
 
     public float ScrollDelta { get; private set; }
 
-    private float _rawScroll;
-
     public bool IsKeyHeld(Key key) => !_reset && _keys[(int)key];
 
     public bool WasKeyPressed(Key key) => !_reset && _keys[(int)key] && !_previousKeys[(int)key];
@@ -42,18 +51,39 @@ public sealed class InputState
 
     public void ResetInput() => _reset = true;
 
+    /// <summary>The pointer is at <paramref name="screenPosition"/>, held or not; a change of level is a press or a release.</summary>
     public void SetPointer(Vector2 screenPosition, bool held)
     {
         _rawPosition = screenPosition;
-        if (held && !_rawPointer)
+        if (held == _rawPointer)
         {
-            _pressedSinceSample = true;
+            return;
         }
 
         _rawPointer = held;
+        if (_pendingCount == MaxPendingChanges)
+        {
+            // A host flooding changes: drop the oldest press and release together, so the order still alternates.
+            Array.Copy(_pendingPositions, 2, _pendingPositions, 0, MaxPendingChanges - 2);
+            _pendingCount -= 2;
+        }
+
+        _pendingPositions[_pendingCount++] = screenPosition;
     }
 
-    public void SetKey(Key key, bool held) => _rawKeys[(int)key] = held;
+    public void PointerPressed(Vector2 screenPosition) => SetPointer(screenPosition, true);
+
+    public void PointerReleased(Vector2 screenPosition) => SetPointer(screenPosition, false);
+
+    public void SetKey(Key key, bool held)
+    {
+        if (held && !_rawKeys[(int)key])
+        {
+            _keyPressedSinceSample[(int)key] = true;
+        }
+
+        _rawKeys[(int)key] = held;
+    }
 
     public void AddScroll(float delta) => _rawScroll += delta;
 
@@ -61,25 +91,41 @@ public sealed class InputState
     public void ReleaseAll()
     {
         Array.Clear(_rawKeys);
-        _rawPointer = false;
+        SetPointer(_rawPosition, false);
     }
 
-    internal void Sample()
+    /// <summary>
+    /// Takes the next frame's state from what the host wrote. The world does this at the start of each frame;
+    /// a host that holds the world still (paused) calls it itself so that its own controls see edges.
+    /// </summary>
+    public void Sample()
     {
         _reset = false;
         Array.Copy(_keys, _previousKeys, KeyCount);
-        Array.Copy(_rawKeys, _keys, KeyCount);
-        _previousPointer = _pointer;
-
-        // A click shorter than a frame still counts as one frame down.
-        _pointer = _rawPointer || _pressedSinceSample;
-        if (_pressedSinceSample && _previousPointer && !_rawPointer)
+        for (var i = 0; i < KeyCount; i++)
         {
-            _previousPointer = false;
+            _keys[i] = _rawKeys[i] || _keyPressedSinceSample[i];
         }
 
-        _pressedSinceSample = false;
-        PointerPosition = _rawPosition;
+        Array.Clear(_keyPressedSinceSample);
+        _previousPointer = _pointer;
+        if (_pendingCount > 0)
+        {
+            // The oldest change waiting: the pointer flips, where it happened.
+            _pointer = !_pointer;
+            PointerPosition = _pendingPositions[0];
+            _pendingCount--;
+            Array.Copy(_pendingPositions, 1, _pendingPositions, 0, _pendingCount);
+            if (_pendingCount == 0 && _pointer == _rawPointer)
+            {
+                PointerPosition = _rawPosition;
+            }
+        }
+        else
+        {
+            PointerPosition = _rawPosition;
+        }
+
         ScrollDelta = _rawScroll;
         _rawScroll = 0f;
     }

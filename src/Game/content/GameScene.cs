@@ -13,7 +13,7 @@ using VolleyLane.Game.Gameplay.Player;
 namespace VolleyLane.Game.Content;
 
 /// <summary>
-/// The game's one scene: the frame-rate setting, the music, the light, the camera rig with its edge
+/// The game's one scene: the frame-rate setting, the music, the haptics, the light, the camera rig with its edge
 /// volumes, the player platform, the pools, the level systems and the scenery, analytics, and the screens.
 /// </summary>
 public static class GameScene
@@ -31,6 +31,7 @@ public static class GameScene
     {
         world.CreateObject("Game Manager").AddComponent<GameManager>();
         world.CreateObject("Music Player").AddComponent<MusicPlayer>();
+        world.CreateObject("Haptics").AddComponent<HapticsManager>();
         Light(world.Rendering.Lighting);
 
         // The platform looks the enemies' layer up in its creation step.
