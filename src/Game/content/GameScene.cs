@@ -43,6 +43,9 @@ public static class GameScene
 
         var pools = world.CreateObject("Pools");
         pools.AddComponent<GenericPooler>();
+
+        // Nothing of the game's own pools from it today; it is there so that auto-returned pools work in play.
+        world.CreateObject("Auto Pools").AddComponent<AutoPooler>();
         pools.AddComponent(PlayerTemplates.CreatePoolManager());
         pools.AddComponent(new PoolingPreWarmer().Configure(
         [

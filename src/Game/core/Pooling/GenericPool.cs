@@ -2,14 +2,17 @@ using VolleyLane.Engine.Scene;
 
 namespace VolleyLane.Game.Core.Pooling;
 
-/// <summary>The instances of one template: those taken and not yet returned, and the idle ones.</summary>
-public sealed class GenericPool
+/// <summary>
+/// The instances of one template: those taken and not yet returned, and the idle ones. A derived pool may
+/// change how it trims (a pooler hands it out from its <c>CreatePool</c>).
+/// </summary>
+public class GenericPool
 {
     private static int _lastId;
 
     private readonly List<IGenericPoolElement> _elementBuffer = new();
 
-    internal GenericPool(Template template)
+    protected internal GenericPool(Template template)
     {
         Template = template;
 
@@ -42,7 +45,7 @@ public sealed class GenericPool
     }
 
     /// <summary>Destroys idle instances beyond the first <paramref name="objCount"/>; nothing for a count of 0 or less.</summary>
-    public void TrimTo(int objCount)
+    public virtual void TrimTo(int objCount)
     {
         if (objCount <= 0)
         {

@@ -22,45 +22,17 @@ public class GenericPooler : Component
     protected Dictionary<Template, GenericPool>.ValueCollection Pools => _poolerLibrary.Values;
 
     /// <summary>An idle instance if there is one, else a new one; null when the template carries no pool element.</summary>
-    public T? TakeFromPool<T>(Template template) where T : class
-    {
-        if (!_poolerLibrary.TryGetValue(template, out var pool))
-        {
-            pool = InstantiatePool(template);
-        }
-
-        return ObtainElement<T>(pool);
-    }
+    public T? TakeFromPool<T>(Template template) where T : class => (T?)TakeFromPool(template);
 
     /// <summary>A taken element, commissioned.</summary>
-    public T? InstantiateFromPool<T>(Template template) where T : class
-    {
-        var element = TakeFromPool<T>(template);
-        if (element is IGenericPoolElement poolElement)
-        {
-            poolElement.IsCommissioned = true;
-            poolElement.Commission();
-        }
-
-        return element;
-    }
+    public T? InstantiateFromPool<T>(Template template) where T : class => (T?)InstantiateFromPool(template, null);
 
     /// <summary>
     /// A taken element moved under <paramref name="parent"/> (keeping its local pose) and then commissioned,
     /// so that it becomes active where it is used: under an inactive parent it stays asleep.
     /// </summary>
-    public T? InstantiateFromPool<T>(Template template, Transform parent) where T : class
-    {
-        var element = TakeFromPool<T>(template);
-        if (element is IGenericPoolElement poolElement)
-        {
-            poolElement.Transform.SetParent(parent, keepWorldPose: false);
-            poolElement.IsCommissioned = true;
-            poolElement.Commission();
-        }
-
-        return element;
-    }
+    public T? InstantiateFromPool<T>(Template template, Transform parent) where T : class =>
+        (T?)InstantiateFromPool(template, parent);
 
     /// <summary>Keeps the template's idle count at <paramref name="objCount"/>: trims above it, adds the full count below it.</summary>
     public void SustainPool(Template template, int objCount, Vector3 prewarmPos, bool autoPool)
@@ -119,7 +91,7 @@ public class GenericPooler : Component
         pool.ReturnToPool(element);
     }
 
-    public void RemoveFromPool(IGenericPoolElement element)
+    public virtual void RemoveFromPool(IGenericPoolElement element)
     {
         if (_hashReference.TryGetValue(element.PoolRef, out var pool) && pool.RemoveFromPool(element))
         {
@@ -140,24 +112,40 @@ public class GenericPooler : Component
 
     protected GenericPool InstantiatePool(Template template)
     {
-        var pool = new GenericPool(template);
+        var pool = CreatePool(template);
         _poolerLibrary.Add(template, pool);
         _hashReference.Add(pool.Id, pool);
         return pool;
     }
 
+    /// <summary>A new, empty pool for <paramref name="template"/>: a derived pooler may hand out its own kind of pool.</summary>
+    protected virtual GenericPool CreatePool(Template template) => new(template);
+
     protected virtual void AfterCreate() => PoolingExt.UseForExtensions(this);
 
-    protected virtual void OnSceneInstantiatePostProcess(IGenericPoolElement element)
+    // The operations a derived pooler may change take and give the element contract, not a type argument:
+    // generic virtual calls would cost a runtime lookup on every take.
+    protected virtual IGenericPoolElement? InstantiateFromPool(Template template, Transform? parent)
     {
+        var element = TakeFromPool(template);
+        if (element is not null)
+        {
+            if (parent is not null)
+            {
+                element.Transform.SetParent(parent, keepWorldPose: false);
+            }
+
+            element.IsCommissioned = true;
+            element.Commission();
+        }
+
+        return element;
     }
 
-    protected override void Awake() => AfterCreate();
+    protected virtual IGenericPoolElement? ObtainElement(GenericPool pool) =>
+        pool.HasAvailableElements ? pool.PoolFirst<IGenericPoolElement>() : SceneInstantiate(pool);
 
-    private T? ObtainElement<T>(GenericPool pool) where T : class =>
-        pool.HasAvailableElements ? pool.PoolFirst<T>() : SceneInstantiate<T>(pool);
-
-    private T? SceneInstantiate<T>(GenericPool pool) where T : class
+    protected virtual IGenericPoolElement? SceneInstantiate(GenericPool pool)
     {
         var instance = World.Instantiate(pool.Template);
         var element = instance.GetComponent<IGenericPoolElement>();
@@ -170,6 +158,22 @@ public class GenericPooler : Component
         pool.AddToPool(element);
         OnSceneInstantiatePostProcess(element);
         PoolingExt.CountCreatedOnTake();
-        return (T)element;
+        return element;
+    }
+
+    protected virtual void OnSceneInstantiatePostProcess(IGenericPoolElement element)
+    {
+    }
+
+    protected override void Awake() => AfterCreate();
+
+    private IGenericPoolElement? TakeFromPool(Template template)
+    {
+        if (!_poolerLibrary.TryGetValue(template, out var pool))
+        {
+            pool = InstantiatePool(template);
+        }
+
+        return ObtainElement(pool);
     }
 }
