@@ -29,6 +29,9 @@ public sealed class FrameDrawer
     /// </summary>
     public long SubmittedTimestamp { get; private set; }
 
+    /// <summary>A screenshot was asked for and could not be written.</summary>
+    public bool ScreenshotFailed { get; private set; }
+
     /// <summary>Draws and presents a frame; returns the bytes the screenshot took, which are not the game's.</summary>
     public long Draw(World world, string? screenshotPath)
     {
@@ -47,7 +50,7 @@ public sealed class FrameDrawer
         if (screenshotPath is not null)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            Screenshot.Save(screenshotPath, world);
+            ScreenshotFailed |= !Screenshot.Save(screenshotPath, world);
             screenshotBytes = GC.GetAllocatedBytesForCurrentThread() - before;
         }
 

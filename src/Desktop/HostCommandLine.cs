@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using System.Numerics;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using VolleyLane.Desktop.Rendering;
@@ -24,6 +25,7 @@ public sealed class HostCommandLine
     {
         Description = "Seed of the random numbers, to repeat a run exactly.",
         HelpName = "N",
+        CustomParser = static r => ParseWhole(r, "--seed"),
     };
 
     private readonly Option<bool> _autoplay = new("--autoplay")
@@ -104,7 +106,8 @@ public sealed class HostCommandLine
     {
         var commandLine = new HostCommandLine();
         var result = commandLine.BuildRoot().Parse(args);
-        if (result.Action is HelpAction)
+        // The root command has no action of its own: one here is --help or --version, which print and end.
+        if (result.Action is HelpAction || (result.Errors.Count == 0 && result.Action is not null))
         {
             return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
         }
@@ -166,13 +169,7 @@ public sealed class HostCommandLine
 
     private static int? ParseAtLeast(ArgumentResult result, string name, int least)
     {
-        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
-        {
-            result.AddError($"{name} needs a whole number, not '{text}'.");
-            return null;
-        }
-
+        var value = ParseWhole(result, name);
         if (value < least)
         {
             result.AddError($"{name} must be at least {least}.");
@@ -180,5 +177,27 @@ public sealed class HostCommandLine
         }
 
         return value;
+    }
+
+    /// <summary>A whole number that fits the option, or an error that says which of the two it is not.</summary>
+    private static int? ParseWhole(ArgumentResult result, string name)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+        {
+            return value;
+        }
+
+        if (BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var big))
+        {
+            var bound = big.Sign < 0 ? $"at least {int.MinValue}" : $"at most {int.MaxValue}";
+            result.AddError($"{name} is out of range: '{text}' (it must be {bound}).");
+        }
+        else
+        {
+            result.AddError($"{name} needs a whole number, not '{text}'.");
+        }
+
+        return null;
     }
 }

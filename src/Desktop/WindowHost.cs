@@ -21,6 +21,9 @@ public static class WindowHost
 {
     public const string Title = "Volley Lane";
 
+    /// <summary>Exit status of a run whose screenshot could not be written.</summary>
+    public const int ScreenshotFailed = 1;
+
     private static readonly ScreenSize MinimumSize = new(270, 480);
 
     public static int Run(World world, HostOptions options, RunStats stats, StopRequest stop, LevelTally levels)
@@ -131,6 +134,12 @@ public static class WindowHost
             scene.Dispose();
             (audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
+        }
+
+        if (frame.ScreenshotFailed)
+        {
+            Console.Error.WriteLine($"VolleyLane: the screenshot '{options.Screenshot}' could not be written (see the log for why).");
+            return ScreenshotFailed;
         }
 
         return 0;

@@ -43,7 +43,11 @@ public sealed class HostCommandLineTests
     [InlineData("--frames -3", "--frames must be at least 1")]
     [InlineData("--frames ten", "ten")]
     [InlineData("--levels 0", "--levels must be at least 1")]
-    [InlineData("--seed 1.5", "1.5")]
+    [InlineData("--frames 99999999999", "--frames is out of range: '99999999999' (it must be at most 2147483647)")]
+    [InlineData("--levels 2147483648", "--levels is out of range")]
+    [InlineData("--seed 1.5", "--seed needs a whole number, not '1.5'")]
+    [InlineData("--seed abc", "--seed needs a whole number, not 'abc'")]
+    [InlineData("--seed -99999999999", "--seed is out of range: '-99999999999' (it must be at least -2147483648)")]
     [InlineData("--size 540", "WIDTHxHEIGHT")]
     [InlineData("--size 540x", "WIDTHxHEIGHT")]
     [InlineData("--size x960", "WIDTHxHEIGHT")]
@@ -77,6 +81,19 @@ public sealed class HostCommandLineTests
         {
             Assert.Contains(flag, output.ToString());
         }
+    }
+
+    [Fact]
+    public void VersionPrintsTheVersionAndRunsNothing()
+    {
+        var output = new StringWriter();
+        HostOptions? ran = null;
+
+        var code = HostCommandLine.Run(["--version"], o => { ran = o; return 0; }, output, new StringWriter());
+
+        Assert.Equal(0, code);
+        Assert.Null(ran);
+        Assert.Matches(@"^\d+\.\d+\.\d+", output.ToString());
     }
 
     [Fact]

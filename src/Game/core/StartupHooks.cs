@@ -3,6 +3,7 @@ using VolleyLane.Game.Analytics;
 using VolleyLane.Game.Audio;
 using VolleyLane.Game.Content.Audio;
 using VolleyLane.Game.Core.Updates;
+using VolleyLane.Game.Debug;
 using VolleyLane.Game.Profile;
 using VolleyLane.Game.Utility;
 
@@ -20,6 +21,7 @@ internal static class StartupHooks
         PlayerProfile.Init,
         AudioContent.Install,
         AudioStartup.Init,
+        DebugOptions.Init,
     ];
 
     /// <summary>After the scene has loaded and every component has run its creation step, before the first frame.</summary>

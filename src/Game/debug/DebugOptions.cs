@@ -1,5 +1,7 @@
 using System.ComponentModel;
 using System.Runtime.CompilerServices;
+using VolleyLane.Engine;
+using VolleyLane.Engine.Logging;
 using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Profile;
 
@@ -19,11 +21,28 @@ public sealed class DebugOptions : INotifyPropertyChanged
 
     private static readonly Lazy<DebugOptions> Instance = new(() => new DebugOptions());
 
+    private Log? _log;
+    private bool _levelOpen;
+
     private DebugOptions()
     {
     }
 
     public static DebugOptions Current => Instance.Value;
+
+    /// <summary>
+    /// Follows the levels so that a result can be forced once per level: from a level's data being loaded
+    /// until its first result, whoever gives it.
+    /// </summary>
+    internal static void Init(World world)
+    {
+        var options = Current;
+        options._log = world.Log;
+        options._levelOpen = false;
+        Hub.LevelDataLoaded.Subscribe(_ => options._levelOpen = true);
+        Hub.LevelComplete.Subscribe(() => options._levelOpen = false);
+        Hub.LevelFailed.Subscribe(() => options._levelOpen = false);
+    }
 
     public event PropertyChangedEventHandler? PropertyChanged;
 
@@ -51,16 +70,28 @@ public sealed class DebugOptions : INotifyPropertyChanged
     [Category(RemoveCurrency), DisplayName("-1000")]
     public void RemoveThousandSoftCurrency() => ChangeSoftCurrency(-1000);
 
-    /// <summary>What the boss's destruction does: the win, then the next level in the profile.</summary>
+    /// <summary>What the boss's destruction does: the win, then the next level in the profile. Once per level.</summary>
     [Category(Levels), DisplayName("Complete level")]
     public void CompleteLevel()
     {
-        Hub.LevelComplete.Fire();
+        if (_log is null || !_levelOpen)
+        {
+            return;
+        }
+
+        Hub.LevelComplete.FireGuarded(_log);
         PlayerProfile.CurrentLevel += 1;
     }
 
+    /// <summary>What a head-on hit does. Once per level, like the win.</summary>
     [Category(Levels), DisplayName("Fail level")]
-    public void FailLevel() => Hub.LevelFailed.Fire();
+    public void FailLevel()
+    {
+        if (_log is not null && _levelOpen)
+        {
+            Hub.LevelFailed.FireGuarded(_log);
+        }
+    }
 
     [Category(Boosters), DisplayName("Front weapon")]
     public void ActivateFrontWeaponBooster() => Hub.FrontBoosterActivated.Fire();
@@ -83,7 +114,7 @@ public sealed class DebugOptions : INotifyPropertyChanged
     // The profile's setter keeps the amount at 0 or above and announces it; the refresh reaches the panels that do not follow that.
     private static void ChangeSoftCurrency(long amount)
     {
-        PlayerProfile.SoftCurrency += amount;
+        PlayerProfile.AddSoftCurrency(amount);
         Hub.ForceRefreshSoftCurrency.Fire();
     }
 }

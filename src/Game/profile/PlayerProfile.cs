@@ -67,6 +67,21 @@ public static class PlayerProfile
         }
     }
 
+    /// <summary>Adds to (or, negative, takes from) the balance; a sum past the largest balance stays at the largest.</summary>
+    public static void AddSoftCurrency(long amount)
+    {
+        var before = Record.SoftCurrency;
+        var sum = unchecked(before + amount);
+
+        // Both signs differ from the sum's only when the addition overflowed.
+        if (((before ^ sum) & (amount ^ sum)) < 0)
+        {
+            sum = amount > 0 ? long.MaxValue : long.MinValue;
+        }
+
+        SoftCurrency = sum;
+    }
+
     public static bool VibroDisabled
     {
         get => Record.VibroDisabled;

@@ -4,26 +4,43 @@ using System.Text;
 namespace VolleyLane.Game.Utility;
 
 /// <summary>
-/// Display strings of numbers, made once per value and handed out as the same object ever after, so that
-/// labels refreshed every frame allocate nothing once a value has been shown. Main thread only.
+/// Display strings of numbers, made once per value and handed out as the same object while it stays in use,
+/// so that labels refreshed every frame allocate nothing once a value has been shown. Small values (lives,
+/// level numbers) are kept for the whole run; larger ones (coin balances, which grow with play) in a
+/// <see cref="BoundedCache{TKey, TValue}"/>, so that a long session does not keep every balance it ever
+/// showed. Main thread only.
 /// </summary>
 public static class StringCache
 {
+    /// <summary>The values kept for the whole run: from <see cref="SmallFirst"/> to <see cref="SmallLast"/>.</summary>
+    public const long SmallFirst = -256;
+
+    public const long SmallLast = 4095;
+
+    /// <summary>Room for larger values in each form: a count-up and the labels around it fit many times over.</summary>
+    public const int LargeCapacity = 1024;
+
+    /// <summary>A warm-up never makes more strings than this: a range wider than that is not one label's.</summary>
+    public const int MaxWarm = LargeCapacity / 2;
+
     private const string Dot = ".";
 
-    private static readonly Dictionary<long, string> Cache = new();
-    private static readonly Dictionary<long, string> DotCache = new();
-    private static readonly Dictionary<uint, string> UIntCache = new();
-    private static readonly Dictionary<long, string> DoubleDigits = new();
-    private static readonly Dictionary<long, string> ThousandDot = new();
+    private static readonly string?[] Small = new string?[SmallLast - SmallFirst + 1];
+    private static readonly BoundedCache<long, string> Cache = new(LargeCapacity);
+    private static readonly BoundedCache<long, string> DotCache = new(LargeCapacity);
+    private static readonly BoundedCache<uint, string> UIntCache = new(LargeCapacity);
+    private static readonly BoundedCache<long, string> DoubleDigits = new(LargeCapacity);
+    private static readonly BoundedCache<long, string> ThousandDot = new(LargeCapacity);
     private static readonly NumberFormatInfo ThousandsCulture = EnUsNumbers();
     private static readonly StringBuilder SB = new();
 
-    // Every value from 0 to this one is in the plain cache: warming inside it costs nothing.
-    private static long _warmedThrough = -1;
-
     public static string GetString(long value)
     {
+        if (value is >= SmallFirst and <= SmallLast)
+        {
+            return Small[value - SmallFirst] ??= value.ToString(CultureInfo.InvariantCulture);
+        }
+
         if (!Cache.TryGetValue(value, out var text))
         {
             text = value.ToString(CultureInfo.InvariantCulture);
@@ -35,6 +52,11 @@ public static class StringCache
 
     public static string GetString(uint value)
     {
+        if (value <= SmallLast)
+        {
+            return GetString((long)value);
+        }
+
         if (!UIntCache.TryGetValue(value, out var text))
         {
             text = value.ToString(CultureInfo.InvariantCulture);
@@ -79,25 +101,31 @@ public static class StringCache
         return text;
     }
 
-    /// <summary>Makes the plain strings of <paramref name="first"/> to <paramref name="last"/> now, while loading, so that showing them in play allocates nothing.</summary>
+    /// <summary>
+    /// Makes the plain strings of <paramref name="first"/> to <paramref name="last"/> now, while loading, so that
+    /// showing them in play allocates nothing. Small values are all made; of the larger ones above and below
+    /// them, at most <see cref="MaxWarm"/> each, nearest the small ones' side last, as no label counts through more.
+    /// </summary>
     public static void Warm(long first, long last)
     {
-        var from = first >= 0 && first <= _warmedThrough + 1 ? Math.Max(first, _warmedThrough + 1) : first;
-        for (var value = from; value <= last; value++)
+        if (last < first)
         {
-            GetString(value);
+            return;
         }
 
-        if (from == _warmedThrough + 1 && last > _warmedThrough)
+        WarmDown(last, Math.Max(first, SmallLast + 1), MaxWarm);
+        if (first <= SmallLast && last >= SmallFirst)
         {
-            _warmedThrough = last;
+            WarmDown(Math.Min(last, SmallLast), Math.Max(first, SmallFirst), int.MaxValue);
         }
+
+        WarmDown(Math.Min(last, SmallFirst - 1), first, MaxWarm);
     }
 
     /// <summary>Empties every cache but the thousands one.</summary>
     public static void PurgeCache()
     {
-        _warmedThrough = -1;
+        Array.Clear(Small);
         Cache.Clear();
         UIntCache.Clear();
         DotCache.Clear();
@@ -128,6 +156,19 @@ public static class StringCache
     {
         PurgeCache();
         ThousandDot.Clear();
+    }
+
+    // From the top down, stopping at the bottom before a decrement could wrap past the smallest value.
+    private static void WarmDown(long top, long bottom, int limit)
+    {
+        for (var (value, made) = (top, 0); value >= bottom && made < limit; value--, made++)
+        {
+            GetString(value);
+            if (value == bottom)
+            {
+                break;
+            }
+        }
     }
 
     // The build runs with invariant globalization, so the "en-US" rules that matter here are spelled out.

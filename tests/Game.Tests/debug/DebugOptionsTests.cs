@@ -35,6 +35,7 @@ public sealed class DebugOptionsTests : IDisposable
 
     public DebugOptionsTests()
     {
+        DebugOptions.Init(_scene.World);
         Hub.SoftCurrencyChanged.Subscribe(v => _heard.Add("SoftCurrencyChanged " + v));
         Hub.ForceRefreshSoftCurrency.Subscribe(() => _heard.Add("ForceRefreshSoftCurrency"));
         Hub.LevelComplete.Subscribe(() => _heard.Add("LevelComplete at " + PlayerProfile.CurrentLevel));
@@ -82,6 +83,7 @@ public sealed class DebugOptionsTests : IDisposable
     public void The_level_and_booster_options_fire_their_one_signal(string option, string signal)
     {
         PlayerProfile.CurrentLevel = 4;
+        Hub.LevelDataLoaded.Fire(default);
 
         Calls[option]();
 
@@ -90,14 +92,34 @@ public sealed class DebugOptionsTests : IDisposable
     }
 
     [Fact]
-    public void Complete_level_announces_the_win_before_recording_the_next_level_every_time_it_is_pressed()
+    public void Complete_and_fail_give_one_result_per_level_whoever_gave_it_first()
     {
         PlayerProfile.CurrentLevel = 4;
 
+        // No level yet: nothing to end.
         Options.CompleteLevel();
-        Options.CompleteLevel();
+        Options.FailLevel();
+        Assert.Empty(_heard);
 
-        Assert.Equal(["LevelComplete at 4", "LevelComplete at 5"], _heard);
-        Assert.Equal(6, PlayerProfile.CurrentLevel);
+        Hub.LevelDataLoaded.Fire(default);
+        Options.CompleteLevel();
+        Options.CompleteLevel();
+        Options.FailLevel();
+        Assert.Equal(["LevelComplete at 4"], _heard);
+        Assert.Equal(5, PlayerProfile.CurrentLevel);
+
+        Hub.LevelDataLoaded.Fire(default);
+        Options.FailLevel();
+        Options.FailLevel();
+        Options.CompleteLevel();
+        Assert.Equal(["LevelComplete at 4", "LevelFailed"], _heard);
+
+        // The boss fell first: the level has its result.
+        Hub.LevelDataLoaded.Fire(default);
+        Hub.LevelComplete.Fire();
+        Options.CompleteLevel();
+        Options.FailLevel();
+        Assert.Equal(["LevelComplete at 4", "LevelFailed", "LevelComplete at 5"], _heard);
+        Assert.Equal(5, PlayerProfile.CurrentLevel);
     }
 }

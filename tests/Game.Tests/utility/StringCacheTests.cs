@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using VolleyLane.Game.Utility;
 using VolleyLane.Tests;
 
@@ -125,5 +126,51 @@ public sealed class StringCacheTests : IDisposable
                 StringCache.CachedThousandsString(987654);
             }
         }
+    }
+
+    [Fact]
+    public void A_long_session_of_ever_larger_balances_lets_old_ones_go_and_keeps_the_one_in_view()
+    {
+        var shown = StringCache.CachedString(1_000_000L);
+        var early = EarlyBalances();
+        for (long balance = 3_000_000; balance < 3_000_000 + 10 * StringCache.LargeCapacity; balance++)
+        {
+            StringCache.CachedString(balance);
+            StringCache.CachedThousandsString(balance);
+            StringCache.CachedDoubleDigits(balance);
+
+            // The panel's label, refreshed every frame while the rest count past.
+            Assert.Same(shown, StringCache.CachedString(1_000_000L));
+        }
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.All(early, e => Assert.False(e.IsAlive));
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        static WeakReference[] EarlyBalances() =>
+        [
+            new(StringCache.CachedString(2_000_000L)),
+            new(StringCache.CachedThousandsString(2_000_000L)),
+            new(StringCache.CachedDoubleDigits(2_000_000L)),
+        ];
+    }
+
+    [Theory]
+    [InlineData(long.MaxValue - 100, long.MaxValue)]
+    [InlineData(long.MinValue, long.MinValue + 100)]
+    [InlineData(long.MinValue, long.MaxValue)]
+    [InlineData(-300, 5000)]
+    public void Warm_ends_at_the_ends_of_the_numbers_and_makes_the_top_of_a_range(long first, long last)
+    {
+        StringCache.Warm(first, last);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        StringCache.CachedString(last);
+        StringCache.CachedString((decimal)last - first < StringCache.MaxWarm ? first : last - StringCache.MaxWarm + 1);
+        StringCache.CachedString(Math.Clamp(0L, first, last));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(last.ToString(System.Globalization.CultureInfo.InvariantCulture), StringCache.CachedString(last));
     }
 }

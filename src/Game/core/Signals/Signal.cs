@@ -1,9 +1,12 @@
+using VolleyLane.Engine.Logging;
+
 namespace VolleyLane.Game.Core.Signals;
 
 /// <summary>
 /// A synchronous multicast stream. Fire calls the callbacks in subscription order; the callback list is
 /// taken when the fire begins, so a callback added during a fire first hears the next value and one removed
-/// during a fire still hears the current one. Nothing is caught: a throwing callback ends the fire.
+/// during a fire still hears the current one. Nothing is caught: a throwing callback ends the fire, unless
+/// the fire is <see cref="FireGuarded"/>.
 /// </summary>
 public sealed class Signal<T>
 {
@@ -38,6 +41,35 @@ public sealed class Signal<T>
             for (var i = 0; i < count; i++)
             {
                 list[i].Callback(value);
+            }
+        }
+        finally
+        {
+            _firing--;
+        }
+    }
+
+    /// <summary>
+    /// Like <see cref="Fire"/>, but a callback that throws is logged and the rest still hear the value: for the
+    /// moments (a level's end) where one failing listener must not keep the others from moving the game on.
+    /// </summary>
+    public void FireGuarded(T value, Log log)
+    {
+        var list = _subscribers;
+        var count = _count;
+        _firing++;
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                try
+                {
+                    list[i].Callback(value);
+                }
+                catch (Exception e)
+                {
+                    log.Exception(e, null);
+                }
             }
         }
         finally

@@ -84,7 +84,8 @@ public sealed class BossController : Component, IFixedUpdateHandler, ITriggerEnt
         totalPlatforms--;
         if (totalPlatforms <= 0)
         {
-            Hub.LevelComplete.Fire();
+            // Every listener hears the win even if one fails, and the level is credited either way.
+            Hub.LevelComplete.FireGuarded(World.Log);
             PlayerProfile.CurrentLevel += 1;
         }
     }

@@ -134,7 +134,7 @@ public sealed class PlayerPlatform : Singleton<PlayerPlatform>, IFixedUpdateHand
             {
                 // Only the contact that ends the level is logged: brushes along a row's side come in dozens.
                 World.Log.Info(collision.GameObject.Name, this);
-                Hub.LevelFailed.Fire();
+                Hub.LevelFailed.FireGuarded(World.Log);
             }
         }
     }

@@ -4,14 +4,18 @@ namespace VolleyLane.Game.Ui.Screens;
 
 /// <summary>
 /// The screens' level labels and reward texts, made once per distinct value and handed out as the same
-/// string after that, so that announcing a level seen before allocates nothing. Main thread only.
+/// string while they are in use, so that announcing a level seen before allocates nothing; a long session
+/// does not keep the label of every level it passed. Main thread only.
 /// </summary>
 public static class LevelTexts
 {
     private const string RewardPrefix = "+";
 
-    private static readonly Dictionary<(string Format, int Major, int Minor), string> Labels = new();
-    private static readonly Dictionary<int, string> Rewards = new();
+    // A few screens' labels for the current and next levels, many times over.
+    private const int Capacity = 128;
+
+    private static readonly BoundedCache<(string Format, int Major, int Minor), string> Labels = new(Capacity);
+    private static readonly BoundedCache<int, string> Rewards = new(Capacity);
 
     /// <summary>The composite format filled with the major index as {0} and the minor as {1}, from the cached number strings.</summary>
     public static string Level(string format, int major, int minor)

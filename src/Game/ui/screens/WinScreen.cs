@@ -30,6 +30,9 @@ public sealed class WinScreen : Component
     private Button _backToLobbyBtn = null!;
     private LifetimeScope? _ltt;
     private int _completionReward;
+
+    // What the last win added: less than the reward when the balance was near its largest.
+    private long _paid;
     private bool _isActive;
     private LevelMetaData _metaData;
     private TimerHandle _loadTimer;
@@ -102,13 +105,27 @@ public sealed class WinScreen : Component
 
     private void ShowAllocateRewards()
     {
-        PlayerProfile.SoftCurrency += _completionReward;
-        SetupInitialState();
-        _fadeTweener.DoB();
-        _isActive = true;
+        var before = PlayerProfile.SoftCurrency;
+        try
+        {
+            PlayerProfile.AddSoftCurrency(_completionReward);
+            _paid = PlayerProfile.SoftCurrency - before;
+            SetupInitialState(before);
+            _fadeTweener.DoB();
+            _isActive = true;
+        }
+        catch (Exception e)
+        {
+            // The reward is in the profile as far as it got; a screen that cannot open must not hold the
+            // player here for good, so the next level comes as if continue had been pressed.
+            World.Log.Exception(e, this);
+            _isActive = false;
+            _fadeTweener.DoA();
+            _loadTimer = World.Timers.Schedule(_delayAfterFlightCompletion, _loadNextLevel!);
+        }
     }
 
-    private void SetupInitialState()
+    private void SetupInitialState(long before)
     {
         _continueBtn.Interactable = true;
         _levelCompleteText.Text = LevelTexts.Level(_levelCompleteStr, _metaData.MajorLevelIndex, _metaData.MinorLevelIndex);
@@ -116,8 +133,8 @@ public sealed class WinScreen : Component
 
         // The balance before the reward, so that the count-up starts from it; the labels it counts through
         // are made now, with the screen, rather than one by one while it counts.
-        _softCurrencyPanel.SetValue(PlayerProfile.SoftCurrency - _completionReward);
-        StringCache.Warm(PlayerProfile.SoftCurrency - _completionReward, PlayerProfile.SoftCurrency);
+        _softCurrencyPanel.SetValue(before);
+        StringCache.Warm(before, PlayerProfile.SoftCurrency);
     }
 
     private void OnContinueClick()
@@ -130,7 +147,7 @@ public sealed class WinScreen : Component
         _continueBtn.Interactable = false;
         _isActive = false;
         _coinFX.DoAnimation();
-        _softCurrencyPanel.AnimateValuesToProfile(_completionReward);
+        _softCurrencyPanel.AnimateValuesToProfile(_paid);
     }
 
     private void BackToLobbyBtn()
