@@ -3,6 +3,7 @@ using VolleyLane.Game.Audio;
 using VolleyLane.Game.Core.Pooling;
 using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Core.Updates;
+using VolleyLane.Game.Debug;
 using VolleyLane.Game.Profile;
 using VolleyLane.Game.Utility;
 
@@ -24,5 +25,6 @@ internal static class GameStatics
         ResolutionDetector.ResetForTests();
         MaterialBlockLookup.ResetForTests();
         GameWorld.ResetForTests();
+        DebugMode.IsEnabled = false;
     }
 }

@@ -5,7 +5,6 @@ using VolleyLane.Game.Analytics;
 using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Levels;
 using VolleyLane.Game.Profile;
-using VolleyLane.Game.Utility;
 
 namespace VolleyLane.Game.Tests.Analytics;
 
@@ -17,12 +16,12 @@ internal sealed class AnalyticsScene : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    private readonly GameTestHost _host;
+
     public AnalyticsScene(params EventSenderAnalytics[] senders)
     {
-        ResetStatics();
+        _host = new GameTestHost();
         AnalyticsServices.EventService = Service;
-        World = new World(new WorldOptions { DataPath = DataDir });
-        World.Log.AddSink(Log);
         PlayerProfile.Init(World);
         if (senders.Length == 0)
         {
@@ -45,13 +44,13 @@ internal sealed class AnalyticsScene : IDisposable
         World.Frame(Frame);
     }
 
-    public string DataDir { get; } = Directory.CreateTempSubdirectory("analytics-").FullName;
+    public string DataDir => _host.DataDir;
 
-    public World World { get; }
+    public World World => _host.World;
 
     public AnalyticsTracker Tracker { get; private set; } = null!;
 
-    public MemoryLogSink Log { get; } = new();
+    public MemoryLogSink Log => _host.Log;
 
     public RecordingEventService Service { get; } = new();
 
@@ -70,17 +69,5 @@ internal sealed class AnalyticsScene : IDisposable
 
     public IEnumerable<string> Lines(LogLevel level) => Log.Lines.Where(l => l.Level == level).Select(l => l.Message);
 
-    public void Dispose()
-    {
-        ResetStatics();
-        Directory.Delete(DataDir, recursive: true);
-    }
-
-    private static void ResetStatics()
-    {
-        Hub.ResetForTests();
-        PlayerProfile.ResetForTests();
-        AnalyticsServices.ResetForTests();
-        StringCache.ResetForTests();
-    }
+    public void Dispose() => _host.Dispose();
 }

@@ -5,9 +5,7 @@ using VolleyLane.Game.Analytics;
 using VolleyLane.Game.Content;
 using VolleyLane.Game.Core;
 using VolleyLane.Game.Core.Signals;
-using VolleyLane.Game.Core.Updates;
 using VolleyLane.Game.Profile;
-using VolleyLane.Game.Utility;
 
 namespace VolleyLane.Game.Tests.Analytics;
 
@@ -105,13 +103,7 @@ public sealed class AnalyticsStartupTests : IDisposable
 
     private static void Reset()
     {
-        Hub.ResetForTests();
-        PlayerProfile.ResetForTests();
-        AnalyticsServices.ResetForTests();
-        StringCache.ResetForTests();
-        UpdateSystem.ResetForTests();
-        TickUpdateSystem.ResetForTests();
-        GameWorld.ResetForTests();
+        GameStatics.ResetForTests();
     }
 
     private sealed class Attribution(List<string> calls) : IAttributionService

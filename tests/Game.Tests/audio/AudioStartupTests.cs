@@ -3,6 +3,7 @@ using VolleyLane.Game.Audio;
 using VolleyLane.Game.Content.Audio;
 using VolleyLane.Game.Profile;
 using VolleyLane.Game.Tests.Profile;
+using VolleyLane.Game.Core;
 
 namespace VolleyLane.Game.Tests.Audio;
 
@@ -13,8 +14,7 @@ public sealed class AudioStartupTests : IDisposable
 
     public void Dispose()
     {
-        PlayerProfile.ResetForTests();
-        SoundsManager.ResetForTests();
+        GameStatics.ResetForTests();
         if (Directory.Exists(_dir))
         {
             Directory.Delete(_dir, recursive: true);

@@ -2,6 +2,7 @@ using VolleyLane.Engine;
 using VolleyLane.Engine.Haptics;
 using VolleyLane.Game.Audio;
 using VolleyLane.Game.Core.Signals;
+using VolleyLane.Game.Core;
 
 namespace VolleyLane.Game.Tests.Audio;
 
@@ -15,13 +16,13 @@ public sealed class HapticsManagerTests : IDisposable
 
     public HapticsManagerTests()
     {
-        Hub.ResetForTests();
+        GameStatics.ResetForTests();
         _world.Haptics.Backend = _recorder;
         _manager = _world.CreateObject("haptics").AddComponent<HapticsManager>();
         _world.Frame(Frame);
     }
 
-    public void Dispose() => Hub.ResetForTests();
+    public void Dispose() => GameStatics.ResetForTests();
 
     private void Run(float seconds)
     {

@@ -3,6 +3,7 @@ using VolleyLane.Engine.Audio;
 using VolleyLane.Game.Audio;
 using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Content.Audio;
+using VolleyLane.Game.Core;
 
 namespace VolleyLane.Game.Tests.Audio;
 
@@ -14,8 +15,7 @@ public sealed class SoundsManagerTests : IDisposable
 
     public SoundsManagerTests()
     {
-        Hub.ResetForTests();
-        SoundsManager.ResetForTests();
+        GameStatics.ResetForTests();
         _world.Audio.Backend = _recorder;
         SoundBank.Install(_world.Audio);
         SoundsManager.Bind(_world.Audio);
@@ -23,8 +23,7 @@ public sealed class SoundsManagerTests : IDisposable
 
     public void Dispose()
     {
-        Hub.ResetForTests();
-        SoundsManager.ResetForTests();
+        GameStatics.ResetForTests();
     }
 
     public static TheoryData<string, string> Operations => new()

@@ -19,11 +19,12 @@ internal sealed class CameraScene : IDisposable
     public const float Frame = 1f / 60f;
     public static readonly Vector3 GunOffset = new(0f, 0.5f, 0.6f);
 
+    private readonly GameTestHost _host;
+
     public CameraScene(int width = 1080, int height = 1920)
     {
-        ResetStatics();
+        _host = new GameTestHost();
         World.Screen.SetSize(width, height);
-        World.Log.AddSink(Log);
         GameWorld.Bind(World);
         Hub.AdjustFov.Subscribe(Requests.Add);
         World.LoadScene(w =>
@@ -36,9 +37,9 @@ internal sealed class CameraScene : IDisposable
         });
     }
 
-    public World World { get; } = new();
+    public World World => _host.World;
 
-    public MemoryLogSink Log { get; } = new();
+    public MemoryLogSink Log => _host.Log;
 
     public GameCamera Rig { get; private set; } = null!;
 
@@ -57,13 +58,7 @@ internal sealed class CameraScene : IDisposable
 
     public void Announce(int minorLevelIndex) => Hub.LevelDataLoaded.Fire(Level(minorLevelIndex));
 
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            World.Frame(Frame);
-        }
-    }
+    public void Frames(int count) => _host.Frames(count);
 
     /// <summary>A small kinematic body with a trigger that records the edges it touches.</summary>
     public EdgeProbe Probe(Vector3 position)
@@ -75,11 +70,5 @@ internal sealed class CameraScene : IDisposable
         return go.AddComponent<EdgeProbe>();
     }
 
-    public void Dispose() => ResetStatics();
-
-    private static void ResetStatics()
-    {
-        Hub.ResetForTests();
-        GameWorld.ResetForTests();
-    }
+    public void Dispose() => _host.Dispose();
 }

@@ -1,12 +1,10 @@
 using VolleyLane.Engine;
 using VolleyLane.Engine.Logging;
-using VolleyLane.Game.Analytics;
 using VolleyLane.Game.Audio;
 using VolleyLane.Engine.Ui;
 using VolleyLane.Game.Content;
 using VolleyLane.Game.Content.Ui;
 using VolleyLane.Game.Core;
-using VolleyLane.Game.Core.Pooling;
 using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Core.Updates;
 using VolleyLane.Game.Profile;
@@ -23,25 +21,23 @@ internal sealed class GameSceneRun : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private readonly string _dataDir = Directory.CreateTempSubdirectory("volleylane-scene-").FullName;
+    private readonly GameTestHost _host;
 
     public GameSceneRun(int width = 540, int height = 960, bool autoplay = false, int seed = 7, Action<World>? beforeStart = null)
     {
-        GameStatics.ResetForTests();
-        World = new World(new WorldOptions { DataPath = _dataDir, Seed = seed });
+        _host = new GameTestHost(seed);
         World.Screen.SetSize(width, height);
-        World.Log.AddSink(Log);
         beforeStart?.Invoke(World);
         GameStartup.Run(World, w => Screens = GameScene.Build(w, autoplay));
     }
 
-    public World World { get; }
+    public World World => _host.World;
 
-    public string DataDir => _dataDir;
+    public string DataDir => _host.DataDir;
 
     public GameScreens Screens { get; private set; } = null!;
 
-    public MemoryLogSink Log { get; } = new();
+    public MemoryLogSink Log => _host.Log;
 
     public IEnumerable<string> Problems =>
         Log.Lines.Where(l => l.Level is LogLevel.Error or LogLevel.Warning).Select(l => l.Message);
@@ -87,9 +83,5 @@ internal sealed class GameSceneRun : IDisposable
         return true;
     }
 
-    public void Dispose()
-    {
-        GameStatics.ResetForTests();
-        Directory.Delete(_dataDir, recursive: true);
-    }
+    public void Dispose() => _host.Dispose();
 }

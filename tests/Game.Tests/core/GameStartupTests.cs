@@ -2,7 +2,6 @@ using VolleyLane.Engine;
 using VolleyLane.Engine.Logging;
 using VolleyLane.Engine.Scene;
 using VolleyLane.Game.Core;
-using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Core.Updates;
 using VolleyLane.Game.Profile;
 using VolleyLane.Game.Utility;
@@ -90,11 +89,7 @@ public sealed class GameStartupTests : IDisposable
 
     private static void Reset()
     {
-        Hub.ResetForTests();
-        PlayerProfile.ResetForTests();
-        GameWorld.ResetForTests();
-        UpdateSystem.ResetForTests();
-        TickUpdateSystem.ResetForTests();
+        GameStatics.ResetForTests();
     }
 
     /// <summary>Records its lifecycle; registers for the per-frame and tick passes at creation, as the game's widgets do.</summary>

@@ -1,9 +1,9 @@
 using System.Numerics;
-using VolleyLane.Engine.Scene;
 using VolleyLane.Game.Content.Levels;
 using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Levels;
 using VolleyLane.Game.Profile;
+using VolleyLane.Game.Core;
 
 namespace VolleyLane.Game.Tests.Levels;
 
@@ -242,8 +242,7 @@ public sealed class LevelGeneratorTests
 
     private static List<(string Name, Vector3 Start)> ContentTrack(int seed)
     {
-        Hub.ResetForTests();
-        PlayerProfile.ResetForTests();
+        GameStatics.ResetForTests();
         var dataDir = Directory.CreateTempSubdirectory("track-").FullName;
         var world = new VolleyLane.Engine.World(new VolleyLane.Engine.WorldOptions { Seed = seed, DataPath = dataDir });
         PlayerProfile.Init(world);
@@ -251,8 +250,7 @@ public sealed class LevelGeneratorTests
         world.LoadScene(w => generator = LevelSystems.Add(w, w.CreateObject("Player").Transform));
         world.Frame(1f / 60f);
         var track = generator.Blocks.Select(b => (b.Name, b.GetComponent<RandomBlock>()!.StartPoint)).ToList();
-        Hub.ResetForTests();
-        PlayerProfile.ResetForTests();
+        GameStatics.ResetForTests();
         Directory.Delete(dataDir, recursive: true);
         return track;
     }

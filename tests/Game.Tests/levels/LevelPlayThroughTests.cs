@@ -10,6 +10,7 @@ using VolleyLane.Game.Gameplay.Enemies;
 using VolleyLane.Game.Levels;
 using VolleyLane.Game.Profile;
 using VolleyLane.Game.Tests.Core.Pooling;
+using VolleyLane.Game.Core;
 
 namespace VolleyLane.Game.Tests.Levels;
 
@@ -32,9 +33,7 @@ public sealed class LevelPlayThroughTests : IDisposable
 
     public LevelPlayThroughTests()
     {
-        Hub.ResetForTests();
-        PoolingExt.ResetForTests();
-        PlayerProfile.ResetForTests();
+        GameStatics.ResetForTests();
         _world = new World(new WorldOptions { Seed = 5, DataPath = _dataDir });
 
         // The track's enemy rows read the profile's level when they deal their lives.
@@ -57,9 +56,7 @@ public sealed class LevelPlayThroughTests : IDisposable
 
     public void Dispose()
     {
-        Hub.ResetForTests();
-        PoolingExt.ResetForTests();
-        PlayerProfile.ResetForTests();
+        GameStatics.ResetForTests();
         Directory.Delete(_dataDir, recursive: true);
     }
 

@@ -3,6 +3,7 @@ using VolleyLane.Engine;
 using VolleyLane.Engine.Scene;
 using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Levels;
+using VolleyLane.Game.Core;
 
 namespace VolleyLane.Game.Tests.Levels;
 
@@ -24,7 +25,7 @@ public sealed class ProgressTrackingTests : IDisposable
 
     public ProgressTrackingTests()
     {
-        Hub.ResetForTests();
+        GameStatics.ResetForTests();
         Hub.LevelProgressChanged.Subscribe(_progress.Add);
         Hub.BoosterAchived.Subscribe(() => _boostersReachedAtZ.Add(_player.Position.Z));
         Hub.RelativeBoostersPointsReady.Subscribe(_relative.Add);
@@ -38,7 +39,7 @@ public sealed class ProgressTrackingTests : IDisposable
         });
     }
 
-    public void Dispose() => Hub.ResetForTests();
+    public void Dispose() => GameStatics.ResetForTests();
 
     [Theory]
     [InlineData(StartZ, 0f)]

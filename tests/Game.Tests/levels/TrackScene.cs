@@ -15,12 +15,13 @@ internal sealed class TrackScene : IDisposable
     public const float StartOffset = 1f;
     public static readonly Vector3 Spawn = new(0.5f, 0f, -4f);
 
+    private readonly GameTestHost _host;
+
     public TrackScene(int currentLevel = 0, int seed = 1, TrackBlockSet? blocks = null, LevelList? levels = null,
         float spacingMin = 3f, float spacingMax = 5f)
     {
-        Hub.ResetForTests();
+        _host = new GameTestHost(seed);
         CurrentLevel = currentLevel;
-        World = new World(new WorldOptions { Seed = seed });
         Hub.LoadLevel.Subscribe(failed => Signals.Add($"LoadLevel({failed})"));
         Hub.LevelSceneLoaded.Subscribe(index => Signals.Add($"LevelSceneLoaded({index})"));
         Hub.LevelDataLoaded.Subscribe(meta =>
@@ -39,7 +40,7 @@ internal sealed class TrackScene : IDisposable
         });
     }
 
-    public World World { get; }
+    public World World => _host.World;
 
     public int CurrentLevel { get; set; }
 
@@ -89,5 +90,5 @@ internal sealed class TrackScene : IDisposable
 
     public void Frame() => World.Frame(1f / 60f);
 
-    public void Dispose() => Hub.ResetForTests();
+    public void Dispose() => _host.Dispose();
 }

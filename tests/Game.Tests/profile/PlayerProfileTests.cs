@@ -3,6 +3,7 @@ using Profile;
 using VolleyLane.Engine.Scene;
 using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Profile;
+using VolleyLane.Game.Core;
 
 namespace VolleyLane.Game.Tests.Profile;
 
@@ -22,8 +23,7 @@ public sealed class PlayerProfileTests : IDisposable
 
     public void Dispose()
     {
-        PlayerProfile.ResetForTests();
-        Hub.ResetForTests();
+        GameStatics.ResetForTests();
         Directory.Delete(_dataDir, recursive: true);
     }
 

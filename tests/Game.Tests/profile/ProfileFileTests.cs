@@ -7,6 +7,7 @@ using VolleyLane.Engine.Serialization;
 using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Profile;
 using VolleyLane.Tests;
+using VolleyLane.Game.Core;
 
 namespace VolleyLane.Game.Tests.Profile;
 
@@ -39,8 +40,7 @@ public sealed class ProfileFileTests : IDisposable
 
     public void Dispose()
     {
-        PlayerProfile.ResetForTests();
-        Hub.ResetForTests();
+        GameStatics.ResetForTests();
         Directory.Delete(_dataDir, recursive: true);
     }
 

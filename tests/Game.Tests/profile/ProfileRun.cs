@@ -1,7 +1,7 @@
 using Profile;
 using VolleyLane.Engine;
 using VolleyLane.Engine.Logging;
-using VolleyLane.Game.Core.Signals;
+using VolleyLane.Game.Core;
 using VolleyLane.Game.Profile;
 
 namespace VolleyLane.Game.Tests.Profile;
@@ -14,8 +14,7 @@ internal sealed class ProfileRun
 {
     public ProfileRun(string dataDir)
     {
-        Hub.ResetForTests();
-        PlayerProfile.ResetForTests();
+        GameStatics.ResetForTests();
         DataDir = dataDir;
         World = new World(new WorldOptions { DataPath = dataDir });
         World.Log.AddSink(Log);

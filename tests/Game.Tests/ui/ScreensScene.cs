@@ -5,7 +5,6 @@ using VolleyLane.Engine.Logging;
 using VolleyLane.Engine.Scene;
 using VolleyLane.Engine.Ui;
 using VolleyLane.Game.Audio;
-using VolleyLane.Game.Content.Audio;
 using VolleyLane.Game.Content.Ui;
 using VolleyLane.Game.Core;
 using VolleyLane.Game.Core.Pooling;
@@ -14,7 +13,6 @@ using VolleyLane.Game.Core.Updates;
 using VolleyLane.Game.Levels;
 using VolleyLane.Game.Profile;
 using VolleyLane.Game.Ui.Widgets.RateUs;
-using VolleyLane.Game.Utility;
 
 namespace VolleyLane.Game.Tests.Ui;
 
@@ -29,19 +27,15 @@ internal sealed class ScreensScene : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
+    private readonly GameTestHost _host;
     private readonly List<Vector3> _boosterPoints = [new(0f, 0f, 40f)];
 
     public ScreensScene(int width = 540, int height = 960, int stages = 4, int reward = 100, int seed = 3)
     {
-        ResetStatics();
+        _host = new GameTestHost(seed).WithSounds();
         Stages = stages;
         Reward = reward;
-        World = new World(new WorldOptions { Seed = seed, DataPath = DataDir });
-        World.Log.AddSink(Log);
         World.Screen.SetSize(width, height);
-        World.Audio.Backend = Audio;
-        SoundBank.Install(World.Audio);
-        SoundsManager.Bind(World.Audio);
         Record();
         Hub.LoadLevel.Subscribe(BuildLevel);
         GameStartup.Run(World, w =>
@@ -52,15 +46,15 @@ internal sealed class ScreensScene : IDisposable
         Frame();
     }
 
-    public World World { get; }
+    public World World => _host.World;
 
     public GameScreens Screens { get; private set; } = null!;
 
-    public string DataDir { get; } = Directory.CreateTempSubdirectory("screens-").FullName;
+    public string DataDir => _host.DataDir;
 
-    public MemoryLogSink Log { get; } = new();
+    public MemoryLogSink Log => _host.Log;
 
-    public RecordingAudioBackend Audio { get; } = new();
+    public RecordingAudioBackend Audio => _host.Audio;
 
     /// <summary>The hub signals in the order they were fired, payloads in brackets.</summary>
     public List<string> Signals { get; } = new();
@@ -136,27 +130,7 @@ internal sealed class ScreensScene : IDisposable
     /// <summary>Whether a part of a screen is up: active all the way to the canvas.</summary>
     public static bool Visible(Component screenPart) => screenPart.GameObject.ActiveInHierarchy;
 
-    public void Dispose()
-    {
-        ResetStatics();
-        try
-        {
-            Directory.Delete(DataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
-    private static void ResetStatics()
-    {
-        Hub.ResetForTests();
-        PlayerProfile.ResetForTests();
-        UpdateSystem.ResetForTests();
-        PoolingExt.ResetForTests();
-        SoundsManager.ResetForTests();
-        GameWorld.ResetForTests();
-    }
+    public void Dispose() => _host.Dispose();
 
     private void BuildLevel(bool failed)
     {

@@ -1,6 +1,7 @@
 using VolleyLane.Engine;
 using VolleyLane.Engine.Logging;
 using VolleyLane.Game.Utility;
+using VolleyLane.Game.Core;
 
 namespace VolleyLane.Game.Tests.Utility;
 
@@ -16,7 +17,7 @@ public sealed class LoggingAndHidingTests : IDisposable
         GameWorld.Bind(_world);
     }
 
-    public void Dispose() => GameWorld.ResetForTests();
+    public void Dispose() => GameStatics.ResetForTests();
 
     [Fact]
     public void C_ForwardsEachLevel_WithItsContext()

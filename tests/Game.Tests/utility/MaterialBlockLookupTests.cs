@@ -1,6 +1,7 @@
 using VolleyLane.Engine;
 using VolleyLane.Engine.Rendering;
 using VolleyLane.Game.Utility;
+using VolleyLane.Game.Core;
 
 namespace VolleyLane.Game.Tests.Utility;
 
@@ -13,13 +14,13 @@ public sealed class MaterialBlockLookupTests : IDisposable
 
     public MaterialBlockLookupTests()
     {
-        MaterialBlockLookup.ResetForTests();
+        GameStatics.ResetForTests();
         MaterialBlockLookup.Init(_world);
         _renderer = _world.CreateObject("enemy").AddComponent<MeshRenderer>();
         _renderer.Material = new Material("body", Color.White);
     }
 
-    public void Dispose() => MaterialBlockLookup.ResetForTests();
+    public void Dispose() => GameStatics.ResetForTests();
 
     [Fact]
     public void TwoChangesInOneFrame_ReachTheRendererTogetherAtTheNextPass()

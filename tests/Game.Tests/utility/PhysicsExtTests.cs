@@ -3,6 +3,7 @@ using VolleyLane.Engine;
 using VolleyLane.Engine.Physics;
 using VolleyLane.Game.Utility;
 using VolleyLane.Tests;
+using VolleyLane.Game.Core;
 
 namespace VolleyLane.Game.Tests.Utility;
 
@@ -22,7 +23,7 @@ public sealed class PhysicsExtTests : IDisposable
         Box("far", 9f, 0);
     }
 
-    public void Dispose() => GameWorld.ResetForTests();
+    public void Dispose() => GameStatics.ResetForTests();
 
     [Theory]
     [InlineData(6f, -1, new[] { "middle", "near" })]

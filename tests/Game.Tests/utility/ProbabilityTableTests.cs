@@ -1,5 +1,6 @@
 using VolleyLane.Engine;
 using VolleyLane.Game.Utility;
+using VolleyLane.Game.Core;
 
 namespace VolleyLane.Game.Tests.Utility;
 
@@ -16,7 +17,7 @@ public sealed class ProbabilityTableTests : IDisposable
         _table.Add(3f, "c");
     }
 
-    public void Dispose() => GameWorld.ResetForTests();
+    public void Dispose() => GameStatics.ResetForTests();
 
     [Theory]
     [InlineData(0f, "a")]

@@ -1,5 +1,6 @@
 using VolleyLane.Engine;
 using VolleyLane.Game.Utility;
+using VolleyLane.Game.Core;
 
 namespace VolleyLane.Game.Tests.Utility;
 
@@ -8,7 +9,7 @@ public sealed class RangedValueTests : IDisposable
 {
     public RangedValueTests() => GameWorld.Bind(new World(new WorldOptions { Seed = 11 }));
 
-    public void Dispose() => GameWorld.ResetForTests();
+    public void Dispose() => GameStatics.ResetForTests();
 
     [Fact]
     public void RangedFloat_RollsWithinItsRange_AndItsMinAndMaxAreTheFields()

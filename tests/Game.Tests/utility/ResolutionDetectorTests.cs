@@ -1,13 +1,14 @@
 using VolleyLane.Engine;
 using VolleyLane.Engine.Mathematics;
 using VolleyLane.Game.Utility;
+using VolleyLane.Game.Core;
 
 namespace VolleyLane.Game.Tests.Utility;
 
 [Collection("GameStatics")]
 public sealed class ResolutionDetectorTests : IDisposable
 {
-    public void Dispose() => ResolutionDetector.ResetForTests();
+    public void Dispose() => GameStatics.ResetForTests();
 
     [Fact]
     public void Init_TakesASnapshot_ThatARotationDoesNotChange()

@@ -6,6 +6,7 @@ using VolleyLane.Engine.Rendering;
 using VolleyLane.Engine.Scene;
 using VolleyLane.Engine.Ui;
 using VolleyLane.Game.Utility;
+using VolleyLane.Game.Core;
 
 namespace VolleyLane.Game.Tests.Utility;
 
@@ -16,7 +17,7 @@ public sealed class SceneExtTests : IDisposable
 
     public SceneExtTests() => GameWorld.Bind(_world);
 
-    public void Dispose() => GameWorld.ResetForTests();
+    public void Dispose() => GameStatics.ResetForTests();
 
     private enum Lane
     {

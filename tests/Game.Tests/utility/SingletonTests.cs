@@ -1,5 +1,6 @@
 using VolleyLane.Engine;
 using VolleyLane.Game.Utility;
+using VolleyLane.Game.Core;
 
 namespace VolleyLane.Game.Tests.Utility;
 
@@ -10,7 +11,7 @@ public sealed class SingletonTests : IDisposable
 
     public SingletonTests() => GameWorld.Bind(_world);
 
-    public void Dispose() => GameWorld.ResetForTests();
+    public void Dispose() => GameStatics.ResetForTests();
 
     [Fact]
     public void Instance_IsNoneUntilOneIsActive_ThenLooksUpAgain()

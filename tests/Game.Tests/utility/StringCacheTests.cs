@@ -1,15 +1,16 @@
 using System.Runtime.CompilerServices;
 using VolleyLane.Game.Utility;
 using VolleyLane.Tests;
+using VolleyLane.Game.Core;
 
 namespace VolleyLane.Game.Tests.Utility;
 
 [Collection("GameStatics")]
 public sealed class StringCacheTests : IDisposable
 {
-    public StringCacheTests() => StringCache.ResetForTests();
+    public StringCacheTests() => GameStatics.ResetForTests();
 
-    public void Dispose() => StringCache.ResetForTests();
+    public void Dispose() => GameStatics.ResetForTests();
 
     [Theory]
     [InlineData(0L, "0", "0.", "00", "0")]

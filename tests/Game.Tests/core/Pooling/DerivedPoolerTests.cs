@@ -1,6 +1,7 @@
 using System.Numerics;
 using VolleyLane.Engine;
 using VolleyLane.Engine.Scene;
+using VolleyLane.Game.Core;
 using VolleyLane.Game.Core.Pooling;
 
 namespace VolleyLane.Game.Tests.Core.Pooling;
@@ -14,11 +15,11 @@ public sealed class DerivedPoolerTests : IDisposable
 
     public DerivedPoolerTests()
     {
-        PoolingExt.ResetForTests();
+        GameStatics.ResetForTests();
         _pooler = _world.Construct(w => w.CreateObject("Pools").AddComponent<CountingPooler>());
     }
 
-    public void Dispose() => PoolingExt.ResetForTests();
+    public void Dispose() => GameStatics.ResetForTests();
 
     [Fact]
     public void ADerivedPool_ChangesHowSustainingTrims()

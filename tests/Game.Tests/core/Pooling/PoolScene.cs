@@ -10,10 +10,11 @@ internal sealed class PoolScene : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    private readonly GameTestHost _host;
+
     public PoolScene(float autoReturnSeconds = 5f)
     {
-        PoolingExt.ResetForTests();
-        World.Log.AddSink(Log);
+        _host = new GameTestHost();
         World.LoadScene(w =>
         {
             var poolers = w.CreateObject("Poolers");
@@ -22,9 +23,9 @@ internal sealed class PoolScene : IDisposable
         });
     }
 
-    public World World { get; } = new();
+    public World World => _host.World;
 
-    public MemoryLogSink Log { get; } = new();
+    public MemoryLogSink Log => _host.Log;
 
     public GenericPooler Generic { get; private set; } = null!;
 
@@ -32,13 +33,7 @@ internal sealed class PoolScene : IDisposable
 
     public GenericPool PoolOf(Template template) => Generic.PoolerLibrary[template];
 
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            World.Frame(Frame);
-        }
-    }
+    public void Frames(int count) => _host.Frames(count);
 
-    public void Dispose() => PoolingExt.ResetForTests();
+    public void Dispose() => _host.Dispose();
 }

@@ -3,6 +3,7 @@ using VolleyLane.Engine.Logging;
 using VolleyLane.Engine.Scene;
 using VolleyLane.Game.Core.Updates;
 using VolleyLane.Tests;
+using VolleyLane.Game.Core;
 
 namespace VolleyLane.Game.Tests.Core.Updates;
 
@@ -17,8 +18,7 @@ public sealed class UpdateSystemTests : IDisposable
 
     public UpdateSystemTests()
     {
-        UpdateSystem.ResetForTests();
-        TickUpdateSystem.ResetForTests();
+        GameStatics.ResetForTests();
         _world.Log.AddSink(_log);
         UpdateSystem.Init(_world);
         TickUpdateSystem.Init(_world);
@@ -26,8 +26,7 @@ public sealed class UpdateSystemTests : IDisposable
 
     public void Dispose()
     {
-        UpdateSystem.ResetForTests();
-        TickUpdateSystem.ResetForTests();
+        GameStatics.ResetForTests();
     }
 
     public static TheoryData<UpdatePass, bool, string, int> BufferCases()

@@ -5,9 +5,7 @@ using VolleyLane.Engine.Logging;
 using VolleyLane.Engine.Physics;
 using VolleyLane.Engine.Rendering;
 using VolleyLane.Engine.Scene;
-using VolleyLane.Game.Audio;
 using VolleyLane.Game.Cameras;
-using VolleyLane.Game.Content.Audio;
 using VolleyLane.Game.Content.Enemies;
 using VolleyLane.Game.Content.Levels;
 using VolleyLane.Game.Content.Player;
@@ -17,7 +15,6 @@ using VolleyLane.Game.Gameplay.Enemies;
 using VolleyLane.Game.Gameplay.Player;
 using VolleyLane.Game.Levels;
 using VolleyLane.Game.Profile;
-using VolleyLane.Game.Utility;
 
 namespace VolleyLane.Game.Tests.Gameplay.Enemies;
 
@@ -33,18 +30,13 @@ internal sealed class EnemyScene : IDisposable
     public const float ViewHalfHeight = 5f;
     public const float ViewHalfWidth = 3f;
 
+    private readonly GameTestHost _host;
+
     /// <param name="withPlayer">Adds the real player platform, and the camera then keeps level with it.</param>
     public EnemyScene(int currentLevel = 0, int seed = 1, bool withPlayer = false)
     {
-        ResetStatics();
-        World = new World(new WorldOptions { DataPath = DataDir, Seed = seed });
-        World.Log.AddSink(Log);
-        GameWorld.Bind(World);
-        PlayerProfile.Init(World);
+        _host = new GameTestHost(seed).WithSounds().WithProfile();
         PlayerProfile.CurrentLevel = currentLevel;
-        World.Audio.Backend = Audio;
-        SoundBank.Install(World.Audio);
-        SoundsManager.Bind(World.Audio);
         Hub.EnemyPlatformDestroyed.Subscribe(() => Signals.Add("EnemyPlatformDestroyed"));
         Hub.LevelComplete.Subscribe(() => Signals.Add($"LevelComplete@{PlayerProfile.CurrentLevel}"));
         Hub.BossAchived.Subscribe(() => Signals.Add("BossAchived"));
@@ -68,13 +60,13 @@ internal sealed class EnemyScene : IDisposable
         Frames(1);
     }
 
-    public string DataDir { get; } = Directory.CreateTempSubdirectory("enemies-").FullName;
+    public string DataDir => _host.DataDir;
 
-    public World World { get; }
+    public World World => _host.World;
 
-    public MemoryLogSink Log { get; } = new();
+    public MemoryLogSink Log => _host.Log;
 
-    public RecordingAudioBackend Audio { get; } = new();
+    public RecordingAudioBackend Audio => _host.Audio;
 
     public List<string> Signals { get; } = new();
 
@@ -111,13 +103,7 @@ internal sealed class EnemyScene : IDisposable
         return row;
     }
 
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            World.Frame(Frame);
-        }
-    }
+    public void Frames(int count) => _host.Frames(count);
 
     public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / Frame));
 
@@ -131,27 +117,7 @@ internal sealed class EnemyScene : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        ResetStatics();
-        try
-        {
-            Directory.Delete(DataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
-    private static void ResetStatics()
-    {
-        Hub.ResetForTests();
-        PlayerProfile.ResetForTests();
-        SoundsManager.ResetForTests();
-        StringCache.ResetForTests();
-        PoolingExt.ResetForTests();
-        GameWorld.ResetForTests();
-    }
+    public void Dispose() => _host.Dispose();
 
     /// <summary>Keeps the camera's z on its target's after every frame's updates, as the real rig follows the player.</summary>
     private sealed class KeepLevel(Transform target) : Component, ILateUpdateHandler

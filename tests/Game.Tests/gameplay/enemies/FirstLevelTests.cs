@@ -1,16 +1,13 @@
 using System.Numerics;
 using VolleyLane.Engine;
-using VolleyLane.Game.Audio;
 using VolleyLane.Engine.Ui;
 using VolleyLane.Game.Content;
 using VolleyLane.Game.Content.Ui;
 using VolleyLane.Game.Core;
-using VolleyLane.Game.Core.Pooling;
 using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Gameplay.Player;
 using VolleyLane.Game.Profile;
 using VolleyLane.Game.Tests.Content;
-using VolleyLane.Game.Utility;
 
 namespace VolleyLane.Game.Tests.Gameplay.Enemies;
 
@@ -101,11 +98,6 @@ public sealed class FirstLevelTests : IDisposable
 
     private static void ResetStatics()
     {
-        Hub.ResetForTests();
-        PlayerProfile.ResetForTests();
-        SoundsManager.ResetForTests();
-        StringCache.ResetForTests();
-        PoolingExt.ResetForTests();
-        GameWorld.ResetForTests();
+        GameStatics.ResetForTests();
     }
 }

@@ -4,9 +4,7 @@ using VolleyLane.Engine.Audio;
 using VolleyLane.Engine.Physics;
 using VolleyLane.Engine.Rendering;
 using VolleyLane.Engine.Scene;
-using VolleyLane.Game.Audio;
 using VolleyLane.Game.Cameras;
-using VolleyLane.Game.Content.Audio;
 using VolleyLane.Game.Content.Enemies;
 using VolleyLane.Game.Content.Player;
 using VolleyLane.Game.Core.Pooling;
@@ -15,7 +13,6 @@ using VolleyLane.Game.Gameplay.Enemies;
 using VolleyLane.Game.Gameplay.Player;
 using VolleyLane.Game.Levels;
 using VolleyLane.Game.Profile;
-using VolleyLane.Game.Utility;
 
 namespace VolleyLane.Game.Tests.Gameplay.Player;
 
@@ -30,19 +27,11 @@ internal sealed class PlayerScene : IDisposable
     public const float CameraHeight = 20f;
     public const float ViewHalfHeight = 5f;
 
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "volleylane-player-" + Guid.NewGuid().ToString("N"));
-    private readonly RecordingAudioBackend _audio = new();
+    private readonly GameTestHost _host;
 
     public PlayerScene(bool prewarm = false)
     {
-        ResetStatics();
-        World = new World(new WorldOptions { DataPath = _dataDir, Seed = 3 });
-        World.Log.AddSink(Log);
-        World.Audio.Backend = _audio;
-        SoundBank.Install(World.Audio);
-        SoundsManager.Bind(World.Audio);
-        GameWorld.Bind(World);
-        PlayerProfile.Init(World);
+        _host = new GameTestHost(seed: 3).WithSounds().WithProfile();
         Hub.LevelFailed.Subscribe(() => Failures++);
         Hub.PlayerShoot.Subscribe(() => Volleys++);
         World.LoadScene(w =>
@@ -65,9 +54,9 @@ internal sealed class PlayerScene : IDisposable
         Steps(1);
     }
 
-    public World World { get; }
+    public World World => _host.World;
 
-    public Engine.Logging.MemoryLogSink Log { get; } = new();
+    public Engine.Logging.MemoryLogSink Log => _host.Log;
 
     public Camera Camera { get; private set; } = null!;
 
@@ -97,13 +86,7 @@ internal sealed class PlayerScene : IDisposable
         1, currentLevel, LevelNumbers.Major(currentLevel), LevelNumbers.Minor(currentLevel), null, new List<Vector3>(),
         new Vector3(0f, 0f, 200f), new LevelData("Test"));
 
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            World.Frame(Frame);
-        }
-    }
+    public void Frames(int count) => _host.Frames(count);
 
     /// <summary>Frames of exactly one physics step each.</summary>
     public void Steps(int count)
@@ -154,7 +137,7 @@ internal sealed class PlayerScene : IDisposable
     public List<string> TakeSounds()
     {
         var names = new List<string>();
-        foreach (var e in _audio.Log)
+        foreach (var e in _host.Audio.Log)
         {
             if (e.Kind == RecordedAudioKind.Play && e.Clip is not null)
             {
@@ -162,31 +145,12 @@ internal sealed class PlayerScene : IDisposable
             }
         }
 
-        _audio.Clear();
+        _host.Audio.Clear();
         return names;
     }
 
     /// <summary>Pointer in pixels from the top-left corner.</summary>
     public void Pointer(float x, float y, bool held) => World.Input.SetPointer(new Vector2(x, y), held);
 
-    public void Dispose()
-    {
-        ResetStatics();
-        try
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-        catch (DirectoryNotFoundException)
-        {
-        }
-    }
-
-    private static void ResetStatics()
-    {
-        Hub.ResetForTests();
-        PoolingExt.ResetForTests();
-        SoundsManager.ResetForTests();
-        PlayerProfile.ResetForTests();
-        GameWorld.ResetForTests();
-    }
+    public void Dispose() => _host.Dispose();
 }

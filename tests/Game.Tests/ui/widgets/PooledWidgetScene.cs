@@ -3,10 +3,8 @@ using VolleyLane.Engine.Logging;
 using VolleyLane.Engine.Ui;
 using VolleyLane.Game.Core;
 using VolleyLane.Game.Core.Pooling;
-using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Core.Updates;
 using VolleyLane.Game.Profile;
-using VolleyLane.Game.Utility;
 
 namespace VolleyLane.Game.Tests.Ui.Widgets;
 
@@ -18,11 +16,11 @@ internal sealed class PooledWidgetScene : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
+    private readonly GameTestHost _host;
+
     public PooledWidgetScene(Action<World, Canvas> build, int seed = 1)
     {
-        ResetStatics();
-        World = new World(new WorldOptions { Seed = seed, DataPath = DataDir });
-        World.Log.AddSink(Log);
+        _host = new GameTestHost(seed);
         World.Screen.SetSize(540, 960);
         GameStartup.Run(World, w =>
         {
@@ -33,13 +31,13 @@ internal sealed class PooledWidgetScene : IDisposable
         Frame();
     }
 
-    public World World { get; }
+    public World World => _host.World;
 
     public Canvas Canvas { get; private set; } = null!;
 
-    public MemoryLogSink Log { get; } = new();
+    public MemoryLogSink Log => _host.Log;
 
-    public string DataDir { get; } = Directory.CreateTempSubdirectory("widgets-").FullName;
+    public string DataDir => _host.DataDir;
 
     public void Frame(int count = 1)
     {
@@ -51,24 +49,5 @@ internal sealed class PooledWidgetScene : IDisposable
 
     public void Seconds(float seconds) => Frame((int)MathF.Ceiling(seconds / FrameSeconds) + 1);
 
-    public void Dispose()
-    {
-        ResetStatics();
-        try
-        {
-            Directory.Delete(DataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
-    private static void ResetStatics()
-    {
-        Hub.ResetForTests();
-        PlayerProfile.ResetForTests();
-        UpdateSystem.ResetForTests();
-        PoolingExt.ResetForTests();
-        GameWorld.ResetForTests();
-    }
+    public void Dispose() => _host.Dispose();
 }

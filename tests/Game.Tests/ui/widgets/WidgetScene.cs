@@ -6,9 +6,7 @@ using VolleyLane.Engine.Scene;
 using VolleyLane.Engine.Ui;
 using VolleyLane.Game.Audio;
 using VolleyLane.Game.Content.Audio;
-using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Core.Updates;
-using VolleyLane.Game.Debug;
 using VolleyLane.Game.Profile;
 
 namespace VolleyLane.Game.Tests.Ui.Widgets;
@@ -16,18 +14,17 @@ namespace VolleyLane.Game.Tests.Ui.Widgets;
 /// <summary>
 /// A world as the game starts it for its widgets: the profile loaded over a scratch folder, its switches
 /// wired to a recording audio backend and the haptics, the update passes running, one canvas on a
-/// 540 × 960 screen, and a pointer that clicks elements where they were drawn. Dispose resets the statics.
+/// 540 × 960 screen, and a pointer that clicks elements where they were drawn.
 /// </summary>
 internal sealed class WidgetScene : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
+    private readonly GameTestHost _host;
+
     public WidgetScene()
     {
-        ResetStatics();
-        World = new World(new WorldOptions { DataPath = DataDir });
-        World.Log.AddSink(Log);
-        World.Audio.Backend = Audio;
+        _host = new GameTestHost();
         SoundBank.Install(World.Audio);
         AudioStartup.Init(World);
         PlayerProfile.Init(World);
@@ -35,15 +32,15 @@ internal sealed class WidgetScene : IDisposable
         Canvas = World.CreateObject("Canvas").AddComponent<Canvas>();
     }
 
-    public string DataDir { get; } = Directory.CreateTempSubdirectory("widgets-").FullName;
+    public string DataDir => _host.DataDir;
 
-    public World World { get; }
+    public World World => _host.World;
 
     public Canvas Canvas { get; }
 
-    public MemoryLogSink Log { get; } = new();
+    public MemoryLogSink Log => _host.Log;
 
-    public RecordingAudioBackend Audio { get; } = new();
+    public RecordingAudioBackend Audio => _host.Audio;
 
     public IEnumerable<string> Warnings => Log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message);
 
@@ -95,18 +92,5 @@ internal sealed class WidgetScene : IDisposable
         return volumes;
     }
 
-    public void Dispose()
-    {
-        ResetStatics();
-        Directory.Delete(DataDir, recursive: true);
-    }
-
-    private static void ResetStatics()
-    {
-        Hub.ResetForTests();
-        PlayerProfile.ResetForTests();
-        UpdateSystem.ResetForTests();
-        SoundsManager.ResetForTests();
-        DebugMode.IsEnabled = false;
-    }
+    public void Dispose() => _host.Dispose();
 }
