@@ -18,9 +18,6 @@ public sealed class GameStaticsTests
 
         // Only grows, so that a save loop of an earlier world never takes a later world's generation for its own.
         "VolleyLane.Game.Profile.PlayerProfile._generation",
-
-        // A cache of formatted labels: the same text whoever asked first.
-        "VolleyLane.Game.Ui.Screens.LevelTexts.Labels",
     ];
 
     /// <summary>
