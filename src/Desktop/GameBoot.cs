@@ -17,7 +17,8 @@ public static class GameBoot
     public static void Start(World world, HostOptions options)
     {
         DebugMode.IsEnabled = options.Debug;
-        GameStartup.Run(world, w => GameScene.Build(w, options.Autoplay));
+        var autoplay = !options.Autoplay ? null : options.AutoplayHuman ? AutoPlayerContent.Human : AutoPlayerContent.Bot;
+        GameStartup.Run(world, w => GameScene.Build(w, autoplay));
         DebugConsole.Build(world, DebugOptions.Current);
         if (!options.Headless)
         {

@@ -15,6 +15,9 @@ public sealed class HostCommandLine
 {
     public const int UsageError = 2;
 
+    private const string Bot = "bot";
+    private const string Human = "human";
+
     private readonly Option<string?> _dataDir = new("--data-dir")
     {
         Description = "Folder for the profile and the log, instead of the per-user data folder.",
@@ -28,9 +31,11 @@ public sealed class HostCommandLine
         CustomParser = static r => ParseWhole(r, "--seed"),
     };
 
-    private readonly Option<bool> _autoplay = new("--autoplay")
+    private readonly Option<string?> _autoplay = new("--autoplay")
     {
-        Description = "A built-in player steers and chooses boosters.",
+        Description = "A built-in player steers and chooses boosters; 'human' plays like a person (late, a little off).",
+        HelpName = "bot|human",
+        Arity = ArgumentArity.ZeroOrOne,
     };
 
     private readonly Option<bool> _headless = new("--headless")
@@ -91,6 +96,14 @@ public sealed class HostCommandLine
                 r.AddError("--data-dir needs a folder.");
             }
         });
+        _autoplay.Validators.Add(static r =>
+        {
+            var style = r.GetValueOrDefault<string?>();
+            if (style is not (null or Bot or Human))
+            {
+                r.AddError($"--autoplay is '{Bot}' (the default) or '{Human}', not '{style}'.");
+            }
+        });
         _screenshot.Validators.Add(static r =>
         {
             var path = r.GetValueOrDefault<string?>();
@@ -142,7 +155,8 @@ public sealed class HostCommandLine
     {
         DataDir = result.GetValue(_dataDir),
         Seed = result.GetValue(_seed),
-        Autoplay = result.GetValue(_autoplay),
+        Autoplay = result.GetResult(_autoplay) is not null,
+        AutoplayHuman = result.GetValue(_autoplay) == Human,
         Headless = result.GetValue(_headless),
         Frames = result.GetValue(_frames),
         Levels = result.GetValue(_levels),

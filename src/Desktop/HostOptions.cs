@@ -14,6 +14,9 @@ public sealed record HostOptions
     /// <summary>A built-in player steers and chooses boosters.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The built-in player plays like a person: late, a little off its aim, not always the best card.</summary>
+    public bool AutoplayHuman { get; init; }
+
     /// <summary>No window: fixed 1/60 s frames as fast as the machine runs them.</summary>
     public bool Headless { get; init; }
 

@@ -30,6 +30,8 @@ public static class HostSession
         using var levels = new LevelTally(options.Levels);
         stats.Add("levelsWon", () => levels.Won);
         stats.Add("levelsFailed", () => levels.Failed);
+        using var groups = new GroupTally(world);
+        stats.Add("levelsWonByGroup", groups.ToJson);
         stats.Add("soundsPlayed", () => world.Audio.SoundsPlayed);
         stats.Add("hapticImpulses", () => world.Haptics.ImpulsesPlayed);
         stats.Add("profile", ProfileStats);

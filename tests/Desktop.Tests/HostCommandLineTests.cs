@@ -28,6 +28,23 @@ public sealed class HostCommandLineTests
         }, options);
     }
 
+    [Theory]
+    [InlineData("--autoplay", true, false)]
+    [InlineData("--autoplay bot", true, false)]
+    [InlineData("--autoplay human", true, true)]
+    [InlineData("--autoplay human --headless", true, true)]
+    [InlineData("--autoplay --headless", true, false)]
+    [InlineData("--headless", false, false)]
+    public void AutoplayTakesAnOptionalStyle(string commandLine, bool autoplay, bool human)
+    {
+        var (code, options, _) = Parse(commandLine.Split(' '));
+
+        Assert.Equal(0, code);
+        Assert.Equal(autoplay, options!.Autoplay);
+        Assert.Equal(human, options.AutoplayHuman);
+        Assert.Equal(commandLine.Contains("--headless"), options.Headless);
+    }
+
     [Fact]
     public void HeadlessIsRead()
     {
@@ -58,6 +75,7 @@ public sealed class HostCommandLineTests
     [InlineData("--headless --screenshot shot.png", "cannot be combined with --headless")]
     [InlineData("--frames", "--frames")]
     [InlineData("--fullscreen", "--fullscreen")]
+    [InlineData("--autoplay robot", "not 'robot'")]
     public void BadValuesAreUsageErrors(string commandLine, string expectedInMessage)
     {
         var (code, options, error) = Parse(commandLine.Split(' '));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using VolleyLane.Engine.Mathematics;
 using VolleyLane.Engine.Physics;
 using VolleyLane.Engine.Scene;
 using VolleyLane.Engine.Ui;
@@ -16,28 +17,26 @@ namespace VolleyLane.Game.Autoplay;
 /// A player built into the game: it only writes the pointer, as a finger would. It taps the screens'
 /// buttons (a press one frame, the release the next), takes the booster it likes best of the three shown,
 /// and while a level runs holds the pointer down and drags it so that the platform lines up with the
-/// column of fewest lives ahead, away from platforms it could not shoot down in time. Waits are counted
-/// in frames, so a seed gives the same run whatever the frame rate of the host.
+/// column of fewest lives ahead, away from platforms it could not shoot down in time. Its
+/// <see cref="PlayStyle"/> says how late and how well: the default one sees at once and aims true, a
+/// human-like one acts on what it saw a moment ago, misses its aim a little and sometimes takes a card on a
+/// whim. Waits are counted in frames and its own random numbers come from the run's seed, so a seed gives
+/// the same run whatever the frame rate of the host.
 /// </summary>
 public sealed class AutoPlayer : Component, IUpdateHandler
 {
-    /// <summary>About a person's reaction to a screen that has just appeared.</summary>
-    public const int ReactionFrames = 24;
-
-    // Candidate lanes across the platform's reach, and how far ahead (world units) the columns are read.
+    // Candidate lanes across the platform's reach.
     private const int Lanes = 11;
-    private const float Horizon = 26f;
 
     // A lane must be this much cheaper before the bot changes its mind, so that it does not dither.
     private const float SwitchMargin = 1.5f;
 
-    // A platform this close (z) in the lane costs as if it could not be shot down in time.
-    private const float DangerDepth = 5f;
     private const float DangerCost = 400f;
     private const float TravelCost = 0.8f;
 
-    // Half the dragged distance is corrected each frame: the platform reads the pointer a frame late.
-    private const float DragGain = 0.5f;
+    // Its whims and aim errors draw from numbers of its own: the world's stay the game's.
+    private const int OwnSeedSalt = 0x5EED;
+
     private const float EdgeMargin = 0.06f;
     private const float HoldHeight = 0.72f;
 
@@ -56,6 +55,14 @@ public sealed class AutoPlayer : Component, IUpdateHandler
     private readonly List<Ahead> _ahead = new();
     private GameScreens _screens = null!;
     private LevelGenerator _generator = null!;
+    private PlayStyle _style = new();
+    private RandomSource _random = new(0);
+    private float[] _chosen = [0f];
+    private int _chosenAt;
+    private float _aimError;
+    private float _aimedLane;
+    private int _aimAge;
+    private Button? _whimCard;
     private bool _running;
     private bool _enemiesDirty;
     private bool _held;
@@ -70,15 +77,20 @@ public sealed class AutoPlayer : Component, IUpdateHandler
     /// <summary>The x the bot steers the platform to.</summary>
     public float LaneX => _laneX;
 
-    internal AutoPlayer Configure(GameScreens screens, LevelGenerator generator)
+    public PlayStyle Style => _style;
+
+    internal AutoPlayer Configure(GameScreens screens, LevelGenerator generator, PlayStyle style)
     {
         _screens = screens;
         _generator = generator;
+        _style = style;
+        _chosen = new float[style.SteeringDelayFrames + 1];
         return this;
     }
 
     protected override void Awake()
     {
+        _random = new RandomSource(World.Random.Seed ^ OwnSeedSalt);
         Hub.GameStarted.Subscribe(() => _running = true).AddTo(this);
         Hub.LevelComplete.Subscribe(() => _running = false).AddTo(this);
         Hub.LevelFailed.Subscribe(() => _running = false).AddTo(this);
@@ -92,7 +104,7 @@ public sealed class AutoPlayer : Component, IUpdateHandler
             // Second frame of a tap: let go where it was pressed.
             _tapping = false;
             World.Input.SetPointer(_pointer, false);
-            _reaction = ReactionFrames;
+            _reaction = _style.ReactionFrames;
             return;
         }
 
@@ -127,7 +139,7 @@ public sealed class AutoPlayer : Component, IUpdateHandler
         if (!ReferenceEquals(button, _pending))
         {
             _pending = button;
-            _reaction = ReactionFrames;
+            _reaction = _style.ReactionFrames + (_screens.Boosters.IsOpen ? _style.CardReadingFrames : 0);
         }
 
         return --_reaction <= 0 ? button : null;
@@ -138,8 +150,10 @@ public sealed class AutoPlayer : Component, IUpdateHandler
         var s = _screens;
         if (s.Boosters.IsOpen)
         {
-            return BestCard(s.Boosters.Shown);
+            return ChooseCard(s.Boosters.Shown);
         }
+
+        _whimCard = null;
 
         if (s.Win.IsActive)
         {
@@ -152,6 +166,17 @@ public sealed class AutoPlayer : Component, IUpdateHandler
         }
 
         return s.Lobby.IsActive && !s.Lobby.StartGameRequested ? s.PlayButton : null;
+    }
+
+    // Decided once per choice: a whim is a card picked at random, not one redrawn every frame.
+    private Button? ChooseCard(IReadOnlyList<BoosterBtn> shown)
+    {
+        if (_whimCard is null && shown.Count > 0)
+        {
+            _whimCard = _random.Value < _style.CardWhim ? shown[_random.Range(0, shown.Count)].Button : BestCard(shown);
+        }
+
+        return _whimCard;
     }
 
     /// <summary>The card of the booster the bot likes best among those shown.</summary>
@@ -194,6 +219,10 @@ public sealed class AutoPlayer : Component, IUpdateHandler
         CollectEnemies();
         _enemiesDirty = true;
         _laneX = 0f;
+        Array.Clear(_chosen);
+        _aimedLane = 0f;
+        _aimError = 0f;
+        _aimAge = 0;
     }
 
     // The blocks of a new level are read once, at the first steering frame after the level is built.
@@ -243,7 +272,7 @@ public sealed class AutoPlayer : Component, IUpdateHandler
         }
 
         var position = player.Transform.Position;
-        _laneX = ChooseLane(player, position);
+        _laneX = Aim(ChooseLane(player, position), player);
 
         var screen = World.Screen;
         if (!_held)
@@ -263,7 +292,7 @@ public sealed class AutoPlayer : Component, IUpdateHandler
         var here = camera.WorldToScreenPoint(position);
         var aside = camera.WorldToScreenPoint(position + Vector3.UnitX);
         var pixelsPerUnit = aside.X - here.X;
-        _pointer.X += DragGain * (_laneX - player.TargetXPos) * pixelsPerUnit;
+        _pointer.X += _style.DragGain * (_laneX - player.TargetXPos) * pixelsPerUnit;
         var margin = EdgeMargin * screen.Width;
         if (_pointer.X < margin || _pointer.X > screen.Width - margin)
         {
@@ -273,6 +302,37 @@ public sealed class AutoPlayer : Component, IUpdateHandler
         }
 
         World.Input.SetPointer(_pointer, true);
+    }
+
+    /// <summary>
+    /// Where the hand puts the platform: the lane chosen <see cref="PlayStyle.SteeringDelayFrames"/> ago,
+    /// off by an aim error that is drawn again when that lane changes or the hand has held it a while.
+    /// </summary>
+    private float Aim(float lane, PlayerPlatform player)
+    {
+        _chosen[_chosenAt] = lane;
+        _chosenAt = (_chosenAt + 1) % _chosen.Length;
+        var seen = _chosen[_chosenAt];
+        if (_style.AimSpread <= 0f)
+        {
+            return seen;
+        }
+
+        if (seen != _aimedLane || ++_aimAge >= _style.AimHoldFrames)
+        {
+            _aimedLane = seen;
+            _aimAge = 0;
+            _aimError = _style.AimSpread * Gaussian();
+        }
+
+        return Math.Clamp(seen + _aimError, player.MinXBound, player.MaxXBound);
+    }
+
+    // Box-Muller, one of the pair.
+    private float Gaussian()
+    {
+        var u = MathF.Max(_random.Value, 1e-6f);
+        return MathF.Sqrt(-2f * MathF.Log(u)) * MathF.Cos(2f * MathF.PI * _random.Value);
     }
 
     /// <summary>
@@ -290,7 +350,7 @@ public sealed class AutoPlayer : Component, IUpdateHandler
 
         var halfPlayer = 0.5f * player.Collider.Size.X;
         GatherAhead(position);
-        var current = Math.Clamp(_laneX, min, max);
+        var current = Math.Clamp(_chosen[(_chosenAt + _chosen.Length - 1) % _chosen.Length], min, max);
         var bestX = current;
         var bestCost = LaneCost(current, halfPlayer) - SwitchMargin;
         for (var i = 0; i < Lanes; i++)
@@ -321,7 +381,7 @@ public sealed class AutoPlayer : Component, IUpdateHandler
 
             var p = enemy.Transform.Position;
             var ahead = p.Z - position.Z;
-            if (ahead < -1f || ahead > Horizon)
+            if (ahead < -1f || ahead > _style.Horizon)
             {
                 continue;
             }
@@ -340,7 +400,7 @@ public sealed class AutoPlayer : Component, IUpdateHandler
                 continue;
             }
 
-            cost += e.Depth < DangerDepth ? DangerCost + e.Lives : e.Lives * Horizon / (e.Depth + 2f);
+            cost += e.Depth < _style.DangerDepth ? DangerCost + e.Lives : e.Lives * _style.Horizon / (e.Depth + 2f);
         }
 
         return cost;

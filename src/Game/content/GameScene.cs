@@ -1,6 +1,7 @@
 using VolleyLane.Engine;
 using VolleyLane.Engine.Rendering;
 using VolleyLane.Engine.Ui;
+using VolleyLane.Game.Autoplay;
 using VolleyLane.Game.Audio;
 using VolleyLane.Game.Content.Enemies;
 using VolleyLane.Game.Content.Levels;
@@ -26,8 +27,11 @@ public static class GameScene
 
     public static void Build(World world) => Build(world, autoplay: false);
 
-    /// <summary>The scene, with the built-in player when <paramref name="autoplay"/> is set; returns the screens.</summary>
-    public static GameScreens Build(World world, bool autoplay)
+    /// <summary>The scene, with the default built-in player when <paramref name="autoplay"/> is set; returns the screens.</summary>
+    public static GameScreens Build(World world, bool autoplay) => Build(world, autoplay ? AutoPlayerContent.Bot : null);
+
+    /// <summary>The scene, with a built-in player of the given style if there is one; returns the screens.</summary>
+    public static GameScreens Build(World world, PlayStyle? autoplay)
     {
         world.CreateObject("Game Manager").AddComponent<GameManager>();
         world.CreateObject("Music Player").AddComponent<MusicPlayer>();
@@ -57,9 +61,9 @@ public static class GameScene
         TrackScenery.Add(world, player.Transform);
         AnalyticsContent.Add(world);
         var screens = AddScreens(world);
-        if (autoplay)
+        if (autoplay is not null)
         {
-            AutoPlayerContent.Add(world, screens, generator);
+            AutoPlayerContent.Add(world, screens, generator, autoplay);
         }
 
         return screens;

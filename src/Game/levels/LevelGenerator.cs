@@ -8,7 +8,8 @@ namespace VolleyLane.Game.Levels;
 /// Builds every level's track from block templates laid end to start along +z, then announces the level:
 /// <c>LoadLevel</c> → build → <c>LevelSceneLoaded</c> → <c>LevelDataLoaded</c>, all inside the one
 /// <c>LoadLevel</c> fire. Templates and gaps come from the world's shared random source, so a seed gives
-/// the same tracks. The previous track is destroyed at the next build (at the end of that frame); its blocks
+/// the same tracks. Each group of three draws its general blocks from its own list, so later groups can lay
+/// denser rows; with one list every group draws from it. The previous track is destroyed at the next build (at the end of that frame); its blocks
 /// hand their pooled pieces back first, so the new track reuses them.
 /// </summary>
 public sealed class LevelGenerator : Component
@@ -23,6 +24,7 @@ public sealed class LevelGenerator : Component
     private const float BossSpacing = 20f;
 
     private readonly List<Template> generalBlocks = new();
+    private TrackBlockSet _blockSet = null!;
     private readonly List<Template> bossBlocks = new();
     private readonly List<Template> boses = new();
     private readonly List<GameObject> blocks = new();
@@ -61,7 +63,7 @@ public sealed class LevelGenerator : Component
     {
         startBlock = blockSet.StartBlock;
         boosterBlock = blockSet.BoosterBlock;
-        generalBlocks.AddRange(blockSet.GeneralBlocks);
+        _blockSet = blockSet;
         bossBlocks.AddRange(blockSet.BossBlocks);
         boses.AddRange(blockSet.Boses);
         generalZoomBlock = blockSet.GeneralZoomBlock;
@@ -94,6 +96,8 @@ public sealed class LevelGenerator : Component
 
         var currentLevel = _readCurrentLevel();
         ClearLevel();
+        generalBlocks.Clear();
+        generalBlocks.AddRange(_blockSet.GeneralBlocksOf(LevelNumbers.Major(currentLevel)));
 
         if (LevelNumbers.IsFirstOfGroup(currentLevel))
         {

@@ -1,5 +1,6 @@
 using VolleyLane.Engine;
 using VolleyLane.Engine.Logging;
+using VolleyLane.Game.Autoplay;
 using VolleyLane.Game.Audio;
 using VolleyLane.Engine.Ui;
 using VolleyLane.Game.Content;
@@ -23,12 +24,13 @@ internal sealed class GameSceneRun : IDisposable
 
     private readonly GameTestHost _host;
 
-    public GameSceneRun(int width = 540, int height = 960, bool autoplay = false, int seed = 7, Action<World>? beforeStart = null)
+    public GameSceneRun(int width = 540, int height = 960, bool autoplay = false, int seed = 7, Action<World>? beforeStart = null,
+        PlayStyle? style = null)
     {
         _host = new GameTestHost(seed);
         World.Screen.SetSize(width, height);
         beforeStart?.Invoke(World);
-        GameStartup.Run(World, w => Screens = GameScene.Build(w, autoplay));
+        GameStartup.Run(World, w => Screens = GameScene.Build(w, style ?? (autoplay ? AutoPlayerContent.Bot : null)));
     }
 
     public World World => _host.World;

@@ -229,6 +229,33 @@ public sealed class LevelGeneratorTests
         Assert.Equal(Opening, scene.Track.Select(b => b.Name));
     }
 
+    /// <summary>Group 1 draws from the first list, group 2 from the first later one, groups past the last later one from it.</summary>
+    [Theory]
+    [InlineData(0, "A")]
+    [InlineData(2, "A")]
+    [InlineData(3, "B")]
+    [InlineData(5, "B")]
+    [InlineData(6, "C")]
+    [InlineData(20, "C")]
+    public void EachGroup_DrawsItsGeneralBlocksFromItsOwnList(int currentLevel, string list)
+    {
+        var blocks = TrackScene.StandardBlocks([TrackScene.Block("A1", 8f), TrackScene.Block("A2", 9f)]) with
+        {
+            LaterGroupBlocks =
+            [
+                [TrackScene.Block("B1", 8f), TrackScene.Block("B2", 9f)],
+                [TrackScene.Block("C1", 8f), TrackScene.Block("C2", 9f), TrackScene.Block("C3", 10f)],
+            ],
+        };
+        using var scene = new TrackScene(currentLevel, blocks: blocks);
+        scene.Frame();
+
+        var general = scene.Track.Select(b => b.Name).Where(n => n.Length == 2 && char.IsDigit(n[1])).ToList();
+        Assert.Equal(LevelGenerator.GeneralBlocksPerTrack, general.Count);
+        Assert.All(general, n => Assert.Equal(list[0], n[0]));
+        Assert.True(general.Distinct().Count() > 1, "the draws never left one template");
+    }
+
     [Fact]
     public void AnEmptyCatalogue_StopsBeforeTheLevelIsAnnounced()
     {
