@@ -10,7 +10,8 @@ namespace VolleyLane.Desktop;
 /// <summary>
 /// The one place the game is started, shared by the window and the headless run: the game's start-up
 /// sequence (before-load hooks, the scene, after-load hooks) with the scene to load, then the host's own
-/// overlays (the debug console; in a window, the start-up splash). It runs once, before the first frame.
+/// overlays (the debug console in testers' runs; in a window, the start-up splash). It runs once, before
+/// the first frame.
 /// </summary>
 public static class GameBoot
 {
@@ -19,7 +20,11 @@ public static class GameBoot
         DebugMode.IsEnabled = options.Debug;
         var autoplay = !options.Autoplay ? null : options.AutoplayHuman ? AutoPlayerContent.Human : AutoPlayerContent.Bot;
         GameStartup.Run(world, w => GameScene.Build(w, autoplay));
-        DebugConsole.Build(world, DebugOptions.Current);
+        if (options.Debug)
+        {
+            DebugConsole.Build(world, DebugOptions.Current);
+        }
+
         if (!options.Headless)
         {
             StartupSplash.Show(world);

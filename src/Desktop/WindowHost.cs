@@ -7,6 +7,7 @@ using VolleyLane.Desktop.Input;
 using VolleyLane.Desktop.Rendering;
 using VolleyLane.Desktop.Ui;
 using VolleyLane.Engine;
+using VolleyLane.Engine.Ui;
 
 namespace VolleyLane.Desktop;
 
@@ -77,7 +78,11 @@ public static class WindowHost
                     Raylib.SetTargetFPS(Math.Max(0, targetFps));
                 }
 
-                pause.Update(Raylib.IsKeyPressed(KeyboardKey.Escape), Raylib.IsMouseButtonDown(MouseButton.Left), state.Minimised);
+                // Esc backs out of an open panel first; only with none open does it pause.
+                var escape = Raylib.IsKeyPressed(KeyboardKey.Escape) && (pause.Paused || !UiSystem.Of(world).CancelAvailable);
+                var pad = RaylibInput.FindPad();
+                var start = pad >= 0 && Raylib.IsGamepadButtonPressed(pad, GamepadButton.MiddleRight);
+                pause.Update(escape || start, Raylib.IsMouseButtonDown(MouseButton.Left), state.Minimised);
                 if (state.Minimised)
                 {
                     // Nothing runs while minimised; drawing an empty frame keeps the events coming.

@@ -27,4 +27,21 @@ public sealed class HeadlessHostTests
         Assert.NotNull(world.Rendering.MainCamera);
         Assert.Equal(0, world.Log.Errors);
     }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void TheDebugConsoleIsThereOnlyInTestersRuns(bool debug, int consoles)
+    {
+        var world = new World();
+        var options = new HostOptions { Headless = true, Frames = 2, Debug = debug };
+        using var stop = new StopRequest();
+        using var levels = new LevelTally(options.Levels);
+
+        HeadlessHost.Run(world, options, new RunStats(world, options.Frames), stop, levels);
+
+        var found = new List<VolleyLane.Desktop.Debug.DebugConsole>();
+        world.FindObjectsOfType(found, includeInactive: true);
+        Assert.Equal(consoles, found.Count);
+    }
 }

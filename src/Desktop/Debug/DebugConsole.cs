@@ -10,7 +10,8 @@ namespace VolleyLane.Desktop.Debug;
 /// <summary>
 /// The testers' console: an overlay over the whole window listing an options object's operations as
 /// buttons under their category headers, opened and closed with F1 or the key below Esc. Built once at
-/// start-up from <see cref="DebugOperations"/>; a click runs the operation and says so on the bottom line.
+/// start-up from <see cref="DebugOperations"/>, in testers' runs only; a click runs the operation and says so
+/// on the bottom line. Its close button takes the keyboard's focus while it is open, and Esc closes it.
 /// </summary>
 public sealed class DebugConsole : Component, IUpdateHandler
 {
@@ -60,6 +61,10 @@ public sealed class DebugConsole : Component, IUpdateHandler
         close.RectTransform.Place(new Vector2(1f, 1f), new Vector2(110f), new Vector2(-Margin, -36f));
         Label(world, "Cross", close.Transform, "×", 84f, Color.White, Alignment.Center).RectTransform.FillParent();
         var closeButton = close.GameObject.AddComponent<Button>();
+
+        // Over every screen while open, and Esc closes it.
+        closeButton.FocusPriority = int.MaxValue;
+        root.GameObject.AddComponent(new CancelTarget { Button = closeButton });
 
         var status = Label(world, "Status", safe.Transform, string.Empty, 40f, Color.White, Alignment.Left);
         status.RectTransform.Place(Vector2.Zero, new Vector2(1080f - 2f * Margin, 70f), new Vector2(Margin, 36f));

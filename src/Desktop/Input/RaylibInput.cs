@@ -1,11 +1,13 @@
+using System.Numerics;
 using Raylib_cs;
 using VolleyLane.Engine.Input;
 
 namespace VolleyLane.Desktop.Input;
 
 /// <summary>
-/// Copies the window's mouse and keys into the engine's input once per frame. The left button is the
-/// primary pointer; touch screens arrive as the mouse on a desktop.
+/// Copies the window's mouse, keys and first gamepad into the engine's input once per frame. The left
+/// button is the primary pointer; touch screens arrive as the mouse on a desktop. The pads are looked for
+/// every frame, so one plugged in during play is read from its first frame.
 /// </summary>
 public static class RaylibInput
 {
@@ -22,6 +24,30 @@ public static class RaylibInput
         (Key.Digit6, KeyboardKey.Six), (Key.Digit7, KeyboardKey.Seven), (Key.Digit8, KeyboardKey.Eight),
         (Key.Digit9, KeyboardKey.Nine), (Key.BackQuote, KeyboardKey.Grave),
     ];
+
+    internal static readonly (PadButton Button, GamepadButton Raylib)[] PadMapping =
+    [
+        (PadButton.Up, GamepadButton.LeftFaceUp), (PadButton.Down, GamepadButton.LeftFaceDown),
+        (PadButton.Left, GamepadButton.LeftFaceLeft), (PadButton.Right, GamepadButton.LeftFaceRight),
+        (PadButton.South, GamepadButton.RightFaceDown), (PadButton.East, GamepadButton.RightFaceRight),
+        (PadButton.Start, GamepadButton.MiddleRight),
+    ];
+
+    private const int PadSlots = 4;
+
+    /// <summary>The first pad plugged in, or −1.</summary>
+    public static int FindPad()
+    {
+        for (var pad = 0; pad < PadSlots; pad++)
+        {
+            if (Raylib.IsGamepadAvailable(pad))
+            {
+                return pad;
+            }
+        }
+
+        return -1;
+    }
 
     /// <param name="pointer">False while the built-in player owns the pointer: the mouse must not fight it.</param>
     public static void Feed(InputState input, bool pointer = true)
@@ -56,5 +82,20 @@ public static class RaylibInput
         {
             input.SetKey(key, Raylib.IsKeyDown(raylibKey));
         }
+
+        var found = FindPad();
+        input.SetPadConnected(found >= 0);
+        if (found < 0)
+        {
+            return;
+        }
+
+        foreach (var (button, raylibButton) in PadMapping)
+        {
+            input.SetPadButton(button, Raylib.IsGamepadButtonDown(found, raylibButton) || Raylib.IsGamepadButtonPressed(found, raylibButton));
+        }
+
+        // The pad's y runs down; the engine's stick has y up, like the screen's steps.
+        input.SetPadStick(new Vector2(Raylib.GetGamepadAxisMovement(found, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(found, GamepadAxis.LeftY)));
     }
 }

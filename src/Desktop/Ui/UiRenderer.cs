@@ -82,6 +82,7 @@ public sealed unsafe class UiRenderer : IInterfacePass, IDisposable
         }
 
         ShowHeldTexts();
+        FocusRing.Draw(ui.Focused, Raylib.GetTime());
     }
 
     public void Dispose()

@@ -3,10 +3,11 @@ using System.Numerics;
 namespace VolleyLane.Engine.Input;
 
 /// <summary>
-/// The primary pointer (first touch or left mouse button) and the keyboard, sampled once per frame.
-/// Screen positions are pixels from the top-left corner, y down. The host writes the raw state at any
-/// time, as levels or as the presses and releases it hears; <see cref="Sample"/> turns it into this
-/// frame's edges. <see cref="ResetInput"/> makes every query report nothing until the next frame's sample.
+/// The primary pointer (first touch or left mouse button), the keyboard and one gamepad, sampled once
+/// per frame. Screen positions are pixels from the top-left corner, y down; the pad's stick runs −1..1
+/// with y up. The host writes the raw state at any time, as levels or as the presses and releases it
+/// hears; <see cref="Sample"/> turns it into this frame's edges. <see cref="ResetInput"/> makes every query
+/// report nothing until the next frame's sample.
 /// <para>
 /// No press or release is lost, however short: each change of the pointer the host wrote since the last
 /// sample is shown for one frame, in order, where it happened (a click within one frame is down for a frame,
@@ -19,6 +20,7 @@ public sealed class InputState
     private const int MaxPendingChanges = 8;
 
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int PadButtonCount = Enum.GetValues<PadButton>().Length;
 
     private readonly bool[] _rawKeys = new bool[KeyCount];
     private readonly bool[] _keyPressedSinceSample = new bool[KeyCount];
@@ -26,6 +28,12 @@ public sealed class InputState
     private readonly bool[] _previousKeys = new bool[KeyCount];
     private readonly Vector2[] _pendingPositions = new Vector2[MaxPendingChanges];
     private int _pendingCount;
+    private readonly bool[] _rawPad = new bool[PadButtonCount];
+    private readonly bool[] _pad = new bool[PadButtonCount];
+    private readonly bool[] _previousPad = new bool[PadButtonCount];
+    private Vector2 _rawStick;
+    private Vector2 _stick;
+    private Vector2 _previousStick;
     private bool _rawPointer;
     private bool _pointer;
     private bool _previousPointer;
@@ -48,6 +56,19 @@ public sealed class InputState
     public bool WasKeyPressed(Key key) => !_reset && _keys[(int)key] && !_previousKeys[(int)key];
 
     public bool WasKeyReleased(Key key) => !_reset && !_keys[(int)key] && _previousKeys[(int)key];
+
+    public bool IsPadHeld(PadButton button) => !_reset && _pad[(int)button];
+
+    public bool WasPadPressed(PadButton button) => !_reset && _pad[(int)button] && !_previousPad[(int)button];
+
+    /// <summary>The left stick this frame; zero while no pad is connected.</summary>
+    public Vector2 PadStick => _reset ? Vector2.Zero : _stick;
+
+    /// <summary>The left stick the frame before, so a push can be told from a hold.</summary>
+    public Vector2 PreviousPadStick => _reset ? Vector2.Zero : _previousStick;
+
+    /// <summary>A gamepad is plugged in; the host checks every frame, so one plugged in during play counts at once.</summary>
+    public bool PadConnected { get; private set; }
 
     public void ResetInput() => _reset = true;
 
@@ -87,10 +108,27 @@ public sealed class InputState
 
     public void AddScroll(float delta) => _rawScroll += delta;
 
+    public void SetPadButton(PadButton button, bool held) => _rawPad[(int)button] = held;
+
+    public void SetPadStick(Vector2 stick) => _rawStick = Vector2.Clamp(stick, -Vector2.One, Vector2.One);
+
+    /// <summary>A pad pulled out lets go of everything it held.</summary>
+    public void SetPadConnected(bool connected)
+    {
+        PadConnected = connected;
+        if (!connected)
+        {
+            Array.Clear(_rawPad);
+            _rawStick = Vector2.Zero;
+        }
+    }
+
     /// <summary>Clears the raw state, as when the window loses focus with a button held.</summary>
     public void ReleaseAll()
     {
         Array.Clear(_rawKeys);
+        Array.Clear(_rawPad);
+        _rawStick = Vector2.Zero;
         SetPointer(_rawPosition, false);
     }
 
@@ -108,6 +146,10 @@ public sealed class InputState
         }
 
         Array.Clear(_keyPressedSinceSample);
+        Array.Copy(_pad, _previousPad, PadButtonCount);
+        Array.Copy(_rawPad, _pad, PadButtonCount);
+        _previousStick = _stick;
+        _stick = _rawStick;
         _previousPointer = _pointer;
         if (_pendingCount > 0)
         {

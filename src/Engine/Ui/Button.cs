@@ -19,6 +19,12 @@ public sealed class Button : Component
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>
+    /// How strongly this button takes the keyboard's focus when its screen shows: the reachable button of
+    /// highest priority gets it. 0 never takes it by itself, though a step can still reach it.
+    /// </summary>
+    public int FocusPriority { get; set; }
+
     /// <summary>The graphic that is tinted; the one on this object unless set.</summary>
     public Graphic? TargetGraphic { get; set; }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using VolleyLane.Engine.Input;
 using VolleyLane.Engine.Rendering;
 using VolleyLane.Engine.Scene;
 
@@ -16,6 +17,11 @@ namespace VolleyLane.Engine.Ui;
 /// interactable. Any hit, interactable or not, counts as a press on the interface. A click is a release
 /// over the button that took the press.
 /// </para>
+/// <para>
+/// The keyboard and a pad reach the same buttons through the focus (<see cref="UiFocus"/>): Enter, Space or
+/// the south button click the focused button, Esc or the east button press the newest active
+/// <see cref="CancelTarget"/>'s button. Key clicks go out after the pointer's, in the same place of the frame.
+/// </para>
 /// </summary>
 public sealed class UiSystem : IWorldSystem
 {
@@ -24,6 +30,8 @@ public sealed class UiSystem : IWorldSystem
     private readonly List<Button> _buttons = new();
     private readonly List<UiDrawItem> _items = new();
     private readonly List<RectTransform> _scratch = new();
+    private readonly List<CancelTarget> _cancels = new();
+    private readonly UiFocus _focus;
     private int _graphics;
     private int _rects;
     private bool _layoutDirty = true;
@@ -43,6 +51,7 @@ public sealed class UiSystem : IWorldSystem
     private UiSystem(World world)
     {
         _world = world;
+        _focus = new UiFocus(this, _buttons);
         TransformChanged = _ => _drawDirty = true;
     }
 
@@ -76,6 +85,12 @@ public sealed class UiSystem : IWorldSystem
             return _pressOnUi;
         }
     }
+
+    /// <summary>The button the keyboard and the pad act on; null when no screen offers one.</summary>
+    public Button? Focused => _focus.Focused;
+
+    /// <summary>A panel is open that Esc backs out of, so Esc is the interface's and must not pause the game.</summary>
+    public bool CancelAvailable => TopCancel() is not null;
 
     /// <summary>How many times the layout has been computed: it runs only after a change.</summary>
     public int LayoutPasses { get; private set; }
@@ -127,6 +142,13 @@ public sealed class UiSystem : IWorldSystem
     void IWorldSystem.FrameUpdate()
     {
         ProcessPointer();
+        var input = _world.Input;
+        var keyed = _focus.Update(input, _world.Time.FrameCount, _pass);
+        if (ControlMap.CancelPressed(input) && TopCancel()?.Button is { } cancel)
+        {
+            keyed = cancel;
+        }
+
         if (_clickPending is { } clicked)
         {
             _clickPending = null;
@@ -134,6 +156,13 @@ public sealed class UiSystem : IWorldSystem
             {
                 clicked.OnClick.Invoke();
             }
+        }
+
+        if (keyed is not null && keyed.IsInteractable)
+        {
+            // The dip a pressed button makes, eased back by its animation.
+            keyed.RectTransform.VisualScale = keyed.PressScale;
+            keyed.OnClick.Invoke();
         }
 
         var dt = _world.Time.UnscaledDeltaTime;
@@ -226,9 +255,27 @@ public sealed class UiSystem : IWorldSystem
         }
     }
 
+    internal void AddCancel(CancelTarget target)
+    {
+        _cancels.Remove(target);
+        _cancels.Add(target);
+    }
+
+    internal void RemoveCancel(CancelTarget target) => _cancels.Remove(target);
+
+    /// <summary>The button whose graphic takes a press at a screen point, as last drawn; null if none.</summary>
+    internal Button? HandlerAt(Vector2 screenPoint)
+    {
+        var index = RaycastIndex(screenPoint);
+        return index < 0 ? null : _items[index].Handler;
+    }
+
+    internal Vector2 ScreenMiddle => new(_world.Screen.Width * 0.5f, _world.Screen.Height * 0.5f);
+
     internal void RemoveButton(Button button)
     {
         _buttons.Remove(button);
+        _focus.Forget(button);
         if (_pressed == button)
         {
             _pressed = null;
@@ -293,6 +340,7 @@ public sealed class UiSystem : IWorldSystem
             if (handler is not null)
             {
                 handler.IsPressed = true;
+                _focus.Set(handler);
             }
         }
         else if (!input.PointerHeld)
@@ -308,6 +356,19 @@ public sealed class UiSystem : IWorldSystem
                 _pressOnUi = false;
             }
         }
+    }
+
+    private CancelTarget? TopCancel()
+    {
+        for (var i = _cancels.Count - 1; i >= 0; i--)
+        {
+            if (_cancels[i].Button is { } button && button.IsInteractable)
+            {
+                return _cancels[i];
+            }
+        }
+
+        return null;
     }
 
     private void ReleasePress()

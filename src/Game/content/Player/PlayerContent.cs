@@ -106,6 +106,7 @@ public static class PlayerContent
         platform.Enabled = false;
         root.AddComponent(platform);
         root.AddComponent(new PlayerSwipe().Configure(camera));
+        root.AddComponent(new KeySteer().Configure(PlayerTuning.KeySteerSpeed));
         var shoot = new PlayerShoot().Configure(PlayerTuning.FireRate, PlayerTuning.BulletsSpeed, front, rear, beam);
         shoot.Enabled = false;
         root.AddComponent(shoot);

@@ -14,6 +14,12 @@ public static class PlayerTuning
     /// <summary>Forward speed; about a minute from the start to the boss of a level.</summary>
     public const float Speed = 4.5f;
 
+    /// <summary>
+    /// Sideways speed while a steering key is held: the lane's reach in about two thirds of a second, as a
+    /// brisk drag across a phone goes, yet slow enough to stop between two columns.
+    /// </summary>
+    public const float KeySteerSpeed = 7f;
+
     /// <summary>The collider: narrower than a one-slot gap between enemy platforms, shallower than they are deep.</summary>
     public static readonly Vector3 ColliderSize = new(0.7f, 0.4f, 0.7f);
 

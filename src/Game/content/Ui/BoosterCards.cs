@@ -47,6 +47,9 @@ public static class BoosterCards
         var button = UiBuild.RaisedButton(world, NameOf(type), row, CardSize, UiPalette.White, edge, out var holder, CardRadius);
         UiMotion.PopOnEnable(holder, 0.7f, unscaled: true);
 
+        // Every card alike: the focus goes to the one in the middle.
+        button.FocusPriority = FocusOrder.Screen;
+
         var disc = UiBuild.Shape(world, "Disc", button.Transform, ImageShape.Circle, face);
         disc.OutlineWidth = Outline;
         disc.OutlineColor = edge;

@@ -43,6 +43,7 @@ internal static class FailScreenContent
 
         var retry = UiBuild.TextButton(world, "Retry", content.Transform, "RETRY", RetrySize, 88f, UiPalette.Orange, UiPalette.OrangeRim, out var retryHolder);
         retryHolder.Place(new Vector2(0.5f), RetrySize, new Vector2(0f, RetryY));
+        retry.FocusPriority = FocusOrder.Screen;
         UiBuild.Pulse(retryHolder, 0.035f);
         var lobby = UiBuild.TextButton(world, "Lobby", content.Transform, "LOBBY", LobbySize, 58f, UiPalette.Violet, UiPalette.VioletRim, out var lobbyHolder);
         lobbyHolder.Place(new Vector2(0.5f), LobbySize, new Vector2(0f, LobbyY));

@@ -48,6 +48,7 @@ internal static class LobbyScreenContent
         UiMotion.PopOnEnable(playSlot, 0.5f, delay: 0.08f);
         var play = UiBuild.TextButton(world, "Play", playSlot.Transform, "PLAY", PlaySize, 108f, UiPalette.Green, UiPalette.GreenRim, out var playHolder);
         playHolder.FillParent();
+        play.FocusPriority = FocusOrder.Screen;
         UiBuild.Pulse(playHolder);
 
         AddSteerHint(world, safe.Transform);

@@ -73,6 +73,7 @@ public static class RateUsContent
         cancelFace.RectTransform.Place(new Vector2(0.5f, 0f), CancelSize, new Vector2(0f, 80f), new Vector2(0.5f));
         UiBuild.Label(world, "Caption", cancelFace.Transform, CancelCaption, 44f, UiPalette.Muted).RectTransform.FillParent();
         var cancel = cancelFace.GameObject.AddComponent<Button>();
+        root.GameObject.AddComponent(new CancelTarget { Button = cancel });
 
         return holder.GameObject.AddComponent(new RateUsScreen().Configure(root.GameObject, cg, stars, rate, caption, cancel, ltt));
     }
@@ -86,6 +87,9 @@ public static class RateUsContent
         var dark = StarPicture(world, hit.Transform, "Dark", UiPalette.DarkStar, UiPalette.DarkStarRim);
         var button = hit.GameObject.AddComponent<Button>();
         button.PressScale = 0.86f;
+
+        // Every star alike: the focus starts on the middle one.
+        button.FocusPriority = FocusOrder.Prompt;
         return hit.GameObject.AddComponent(new StarButton().Configure(lit, dark, button));
     }
 

@@ -50,10 +50,13 @@ public static class SettingsContent
         card.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(SwitchSize + 2f * CardPadding, cardHeight), new Vector2(0f, -CardGap), new Vector2(0.5f, 1f));
         card.Transform.LocalScale = new Vector3(0f, 0f, 1f);
 
-        var sound = Switch(world, card.Transform, "Sound Switch", 0, UiPalette.Green, UiPalette.GreenRim, UiPalette.SoundSprite);
+        var sound = Switch(world, card.Transform, "Sound Switch", 0, UiPalette.Green, UiPalette.GreenRim, UiPalette.SoundSprite, FocusOrder.Panel);
         var vibro = Switch(world, card.Transform, "Vibration Switch", 1, UiPalette.Blue, UiPalette.BlueRim, UiPalette.VibrationSprite);
         var rate = UiBuild.RoundButton(world, "Rate Us Button", card.Transform, SwitchSize, UiPalette.Orange, UiPalette.OrangeRim, UiPalette.StarSprite);
         PlaceInColumn(rate.RectTransform, 2);
+
+        // Esc while the card is out presses the gear again, which closes it.
+        root.GameObject.AddComponent(new CancelTarget { Button = gearButton });
 
         var panel = holder.GameObject.AddComponent(new SettingsPanel().Configure(root.GameObject, card.Transform, sound, safe.GetComponent<LifetimeScope>()!));
         holder.GameObject.AddComponent(new VibroSwitchView().Configure(vibro, safe.GetComponent<LifetimeScope>()!));
@@ -64,9 +67,10 @@ public static class SettingsContent
         return panel;
     }
 
-    private static DisabledStateBtn Switch(World world, Transform card, string name, int row, Color face, Color rim, string sprite)
+    private static DisabledStateBtn Switch(World world, Transform card, string name, int row, Color face, Color rim, string sprite, int focus = 0)
     {
         var button = UiBuild.RoundButton(world, name, card, SwitchSize, face, rim, sprite);
+        button.FocusPriority = focus;
         PlaceInColumn(button.RectTransform, row);
 
         // The "off" overlay: the switch dimmed and struck through.

@@ -57,6 +57,7 @@ internal static class WinScreenContent
 
         var next = UiBuild.TextButton(world, "Continue", content.Transform, "CONTINUE", ContinueSize, 84f, UiPalette.Green, UiPalette.GreenRim, out var nextHolder);
         nextHolder.Place(new Vector2(0.5f), ContinueSize, new Vector2(0f, ContinueY));
+        next.FocusPriority = FocusOrder.Screen;
         UiBuild.Pulse(nextHolder, 0.035f);
         var lobby = UiBuild.TextButton(world, "Lobby", content.Transform, "LOBBY", LobbySize, 58f, UiPalette.Violet, UiPalette.VioletRim, out var lobbyHolder);
         lobbyHolder.Place(new Vector2(0.5f), LobbySize, new Vector2(0f, LobbyY));

@@ -1,0 +1,174 @@
+using VolleyLane.Engine;
+using VolleyLane.Engine.Input;
+using VolleyLane.Engine.Ui;
+using VolleyLane.Game.Content.Ui;
+using VolleyLane.Game.Core.Signals;
+using VolleyLane.Game.Gameplay.Enemies;
+using VolleyLane.Game.Gameplay.Player;
+using VolleyLane.Game.Levels;
+using VolleyLane.Game.Profile;
+using VolleyLane.Game.Tests.Content;
+using VolleyLane.Game.Ui.Screens;
+
+namespace VolleyLane.Game.Tests.E2e;
+
+/// <summary>The real scene played with the keyboard alone: no pointer is ever written.</summary>
+[Collection("GameStatics")]
+public sealed class KeyboardPlaythroughTests
+{
+    private const int LevelFrameCap = 60 * 60 * 4;
+    private const int ScreenFrameCap = 60 * 10;
+    private static readonly int SplashFrames = (int)MathF.Ceiling(SplashBlockerContent.DelayBeforeDisable * 60f) + 2;
+
+    [Fact]
+    public void Keys_alone_go_from_the_lobby_through_a_booster_choice_to_a_win_and_on()
+    {
+        using var run = new GameSceneRun(seed: 7);
+        var s = run.Screens;
+        var ui = UiSystem.Of(run.World);
+        var activated = new List<BoosterType>();
+        foreach (var type in Enum.GetValues<BoosterType>())
+        {
+            BoosterSignals.For(type).Subscribe(() => activated.Add(type));
+        }
+
+        // Past the start-up's input blocker, which swallows every key.
+        run.Frames(SplashFrames);
+        Assert.True(run.FramesUntil(() => ui.Focused == s.PlayButton && GameScreens.TryGetPressPoint(s.PlayButton, out _), ScreenFrameCap),
+            "the lobby never focused Play");
+        var started = false;
+        Hub.GameStarted.Subscribe(() => started = true);
+        Press(run, Key.Enter);
+        Assert.True(s.Lobby.StartGameRequested);
+        Assert.True(run.FramesUntil(() => started, ScreenFrameCap), "the level did not start");
+
+        var swipes = 0;
+        Hub.PlayerSwipe.Subscribe(_ => swipes++);
+        var driver = new KeyDriver(run.World);
+        Assert.True(run.FramesUntil(() => s.Boosters.IsOpen || !driver.Drive(), LevelFrameCap), "no booster point was reached");
+        driver.Let();
+        Assert.True(run.FramesUntil(() => s.Boosters.Shown.All(c => GameScreens.TryGetPressPoint(c.Button, out _)), ScreenFrameCap));
+        var row = s.Boosters.Shown.OrderBy(c => c.Button.RectTransform.ToScreen.Translation.X).ToList();
+        Assert.True(run.FramesUntil(() => ui.Focused == row[1].Button, ScreenFrameCap), "the middle card was not focused");
+        Press(run, Key.Right);
+        Assert.Same(row[2].Button, ui.Focused);
+        var chosen = row[2].BoosterType;
+        Press(run, Key.Space);
+        Assert.Equal([chosen], activated);
+        Assert.False(s.Boosters.IsOpen);
+
+        Assert.True(run.FramesUntil(() =>
+        {
+            if (s.Boosters.IsOpen)
+            {
+                driver.Let();
+                if (ui.Focused is not null)
+                {
+                    Press(run, Key.Enter);
+                }
+
+                return false;
+            }
+
+            return s.Win.IsActive || s.Fail.IsActive || !driver.Drive();
+        }, LevelFrameCap), "the level did not end");
+        driver.Let();
+        Assert.True(s.Win.IsActive, "the keyboard lost 1-1");
+        Assert.True(driver.Moved > 1f, $"the keys hardly steered: {driver.Moved}");
+        Assert.True(swipes > 0, "the keys did not steer through the swipe signal");
+
+        Assert.True(run.FramesUntil(() => ui.Focused == s.ContinueButton, ScreenFrameCap), "the win screen did not focus continue");
+        Press(run, Key.Enter);
+        Assert.True(run.FramesUntil(() => s.Lobby.IsActive, ScreenFrameCap));
+        Assert.Equal("LEVEL 1-2", s.LobbyLevelLabel.Text);
+        Assert.Equal(1, PlayerProfile.CurrentLevel);
+        // Past the start-up's input blocker, which swallows every key.
+        run.Frames(SplashFrames);
+        Assert.True(run.FramesUntil(() => ui.Focused == s.PlayButton, ScreenFrameCap));
+        Assert.False(run.World.Input.PointerHeld);
+        Assert.Empty(run.Problems);
+    }
+
+    private static void Press(GameSceneRun run, Key key)
+    {
+        run.World.Input.SetKey(key, true);
+        run.Frames(1);
+        run.World.Input.SetKey(key, false);
+        run.Frames(1);
+    }
+
+    /// <summary>Holds Left or Right to keep the platform in the column (of three) with the fewest lives ahead.</summary>
+    private sealed class KeyDriver(World world)
+    {
+        private static readonly float[] Columns = [-1.6f, 0f, 1.6f];
+
+        private readonly List<EnemyPlatform> _enemies = new();
+        private float _lastX = float.NaN;
+        private float _aim;
+        private int _frame;
+
+        public float Moved { get; private set; }
+
+        /// <summary>One frame of steering; always true, so it can end a wait's condition.</summary>
+        public bool Drive()
+        {
+            if (PlayerPlatform.Instance is not { } player)
+            {
+                return true;
+            }
+
+            var x = player.Transform.Position.X;
+            if (!float.IsNaN(_lastX))
+            {
+                Moved += MathF.Abs(x - _lastX);
+            }
+
+            _lastX = x;
+            if (_frame++ % 20 == 0)
+            {
+                _aim = Aim(player.Transform.Position);
+            }
+
+            var aim = _aim;
+            world.Input.SetKey(Key.Left, aim < x - 0.15f);
+            world.Input.SetKey(Key.Right, aim > x + 0.15f);
+            return true;
+        }
+
+        private float Aim(System.Numerics.Vector3 at)
+        {
+            _enemies.Clear();
+            world.FindObjectsOfType(_enemies);
+            var best = _aim;
+            var bestLives = float.MaxValue;
+            foreach (var x in Columns)
+            {
+                var lives = 0f;
+                foreach (var e in _enemies)
+                {
+                    var p = e.Transform.Position;
+                    if (!e.IsDead && p.Z > at.Z + 1.5f && p.Z < at.Z + 14f && MathF.Abs(p.X - x) < 0.9f)
+                    {
+                        lives += e.Lives;
+                    }
+                }
+
+                // The column it is in wins a tie, so it does not wander.
+                lives += MathF.Abs(x - _aim) < 0.01f ? -0.5f : 0f;
+                if (lives < bestLives)
+                {
+                    bestLives = lives;
+                    best = x;
+                }
+            }
+
+            return best;
+        }
+
+        public void Let()
+        {
+            world.Input.SetKey(Key.Left, false);
+            world.Input.SetKey(Key.Right, false);
+        }
+    }
+}
