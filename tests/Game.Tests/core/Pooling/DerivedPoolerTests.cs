@@ -40,12 +40,14 @@ public sealed class DerivedPoolerTests : IDisposable
 
         var made = PoolingExt.Pool<PoolProbe>(template)!;
         made.Decommission();
-        var reused = PoolingExt.Pool<PoolProbe>(template)!;
+        var holder = _world.CreateObject("holder").Transform;
+        var reused = PoolingExt.Pool<PoolProbe>(template, holder)!;
+        Assert.Same(holder, reused.ParentAtCommission);
         _world.Destroy(reused.GameObject);
         _world.Frame(1f / 60f);
 
         Assert.Same(made, reused);
-        Assert.Equal((2, 1, 1, 1), (_pooler.Obtained, _pooler.Instantiated, _pooler.PostProcessed, _pooler.Removed));
+        Assert.Equal((2, 2, 1, 1, 1), (_pooler.Taken, _pooler.Obtained, _pooler.Instantiated, _pooler.PostProcessed, _pooler.Removed));
         Assert.True(reused.IsCommissioned);
         Assert.Equal(0, _pooler.GetTotalObjectCount(template));
     }
@@ -59,6 +61,8 @@ public sealed class DerivedPoolerTests : IDisposable
 
     private sealed class CountingPooler : GenericPooler
     {
+        public int Taken { get; private set; }
+
         public int Obtained { get; private set; }
 
         public int Instantiated { get; private set; }
@@ -74,6 +78,12 @@ public sealed class DerivedPoolerTests : IDisposable
         }
 
         protected override GenericPool CreatePool(Template template) => new FloorPool(template);
+
+        protected override IGenericPoolElement? InstantiateFromPool(Template template, Transform? parent)
+        {
+            Taken++;
+            return base.InstantiateFromPool(template, parent);
+        }
 
         protected override IGenericPoolElement? ObtainElement(GenericPool pool)
         {
