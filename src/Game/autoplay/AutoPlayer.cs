@@ -40,15 +40,6 @@ public sealed class AutoPlayer : Component, IUpdateHandler
     private const float EdgeMargin = 0.06f;
     private const float HoldHeight = 0.72f;
 
-    /// <summary>Best first: the weapons that clear a column fastest, then protection.</summary>
-    // Read from the program's data: no array is made, not even at the first booster choice in play.
-    private static ReadOnlySpan<BoosterType> Preference =>
-    [
-        BoosterType.LaserBeamBooster, BoosterType.DoubleBulletBooster, BoosterType.BigShieldBooster,
-        BoosterType.FrontBooster, BoosterType.RicochetBooster, BoosterType.SmallShieldBooster,
-        BoosterType.SpeedupBooster, BoosterType.RearBooster,
-    ];
-
     private readonly List<EnemyPlatform> _enemies = new();
     private readonly List<float> _halfWidths = new();
     private readonly List<BoxCollider> _colliderScratch = new();
@@ -179,21 +170,19 @@ public sealed class AutoPlayer : Component, IUpdateHandler
         return _whimCard;
     }
 
-    /// <summary>The card of the booster the bot likes best among those shown.</summary>
+    /// <summary>The card of the booster the bot likes best (lowest autoplay rank) among those shown.</summary>
     public static Button? BestCard(IReadOnlyList<BoosterBtn> shown)
     {
-        for (var p = 0; p < Preference.Length; p++)
+        BoosterBtn? best = null;
+        for (var i = 0; i < shown.Count; i++)
         {
-            for (var i = 0; i < shown.Count; i++)
+            if (best is null || shown[i].Booster.AutoplayRank < best.Booster.AutoplayRank)
             {
-                if (shown[i].BoosterType == Preference[p])
-                {
-                    return shown[i].Button;
-                }
+                best = shown[i];
             }
         }
 
-        return null;
+        return best?.Button;
     }
 
     private void Tap(Button button)

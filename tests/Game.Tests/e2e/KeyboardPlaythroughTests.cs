@@ -1,6 +1,7 @@
 using VolleyLane.Engine;
 using VolleyLane.Engine.Input;
 using VolleyLane.Engine.Ui;
+using VolleyLane.Game.Content.Boosters;
 using VolleyLane.Game.Content.Ui;
 using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Gameplay.Enemies;
@@ -29,7 +30,7 @@ public sealed class KeyboardPlaythroughTests
         var activated = new List<BoosterType>();
         foreach (var type in Enum.GetValues<BoosterType>())
         {
-            BoosterSignals.For(type).Subscribe(() => activated.Add(type));
+            BoosterCatalogue.Of(type).Signal.Subscribe(() => activated.Add(type));
         }
 
         // Past the start-up's input blocker, which swallows every key.

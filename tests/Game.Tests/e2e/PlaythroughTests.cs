@@ -1,6 +1,7 @@
 using System.Numerics;
 using VolleyLane.Engine;
 using VolleyLane.Engine.Ui;
+using VolleyLane.Game.Content.Boosters;
 using VolleyLane.Game.Autoplay;
 using VolleyLane.Game.Content.Ui;
 using VolleyLane.Game.Core.Signals;
@@ -208,7 +209,7 @@ public sealed class PlaythroughTests
         });
         foreach (var type in Enum.GetValues<BoosterType>())
         {
-            BoosterSignals.For(type).Subscribe(() => log.Add("Activated " + type));
+            BoosterCatalogue.Of(type).Signal.Subscribe(() => log.Add("Activated " + type));
         }
 
         return log;

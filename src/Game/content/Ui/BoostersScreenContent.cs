@@ -2,6 +2,7 @@ using System.Numerics;
 using VolleyLane.Engine;
 using VolleyLane.Engine.Scene;
 using VolleyLane.Engine.Ui;
+using VolleyLane.Game.Content.Boosters;
 using VolleyLane.Game.Ui.Screens;
 
 namespace VolleyLane.Game.Content.Ui;
@@ -37,10 +38,10 @@ internal static class BoostersScreenContent
         var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = CardSpacing;
         layout.ChildAlignment = Alignment.Center;
-        var cards = new List<BoosterBtn>(BoosterCards.AllTypes.Length);
-        foreach (var type in BoosterCards.AllTypes)
+        var cards = new List<BoosterBtn>(BoosterCatalogue.All.Count);
+        foreach (var booster in BoosterCatalogue.All)
         {
-            cards.Add(BoosterCards.Add(world, row.Transform, type));
+            cards.Add(BoosterCards.Add(world, row.Transform, booster));
         }
 
         root.GameObject.SetActive(false);

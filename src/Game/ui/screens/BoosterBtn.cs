@@ -1,5 +1,6 @@
 using VolleyLane.Engine.Scene;
 using VolleyLane.Engine.Ui;
+using VolleyLane.Game.Content.Boosters;
 using VolleyLane.Game.Levels;
 
 namespace VolleyLane.Game.Ui.Screens;
@@ -7,16 +8,18 @@ namespace VolleyLane.Game.Ui.Screens;
 /// <summary>A card of the booster choice: the booster it grants and the control that is tapped.</summary>
 public sealed class BoosterBtn : Component
 {
-    private BoosterType boosterType;
+    private BoosterEntry booster = null!;
     private Button thisButton = null!;
 
-    public BoosterType BoosterType => boosterType;
+    public BoosterEntry Booster => booster;
+
+    public BoosterType BoosterType => booster.Type;
 
     public Button Button => thisButton;
 
-    internal BoosterBtn Configure(BoosterType type, Button button)
+    internal BoosterBtn Configure(BoosterEntry entry, Button button)
     {
-        boosterType = type;
+        booster = entry;
         thisButton = button;
         return this;
     }

@@ -1,5 +1,6 @@
 using VolleyLane.Engine.Scene;
 using VolleyLane.Game.Audio;
+using VolleyLane.Game.Content.Boosters;
 using VolleyLane.Game.Core.Signals;
 
 namespace VolleyLane.Game.Ui.Screens;
@@ -43,20 +44,15 @@ public sealed class BoostersScreen : Component
         scope.Add(Hub.BoosterAchived.Subscribe(OnBoosterAchived));
         for (var i = 0; i < allBoosters.Count; i++)
         {
-            var signal = BoosterSignals.For(allBoosters[i].BoosterType);
-            allBoosters[i].AddListener(signal.Fire);
+            allBoosters[i].AddListener(allBoosters[i].Booster.Signal.Fire);
             allBoosters[i].AddListener(SoundsManager.PlayTapSound);
         }
 
         // Whatever activates a booster closes the choice; held as long as the screen exists.
-        Hub.RearBoosterActivated.Subscribe(Close).AddTo(this);
-        Hub.FrontBoosterActivated.Subscribe(Close).AddTo(this);
-        Hub.RichochetBoosterActivated.Subscribe(Close).AddTo(this);
-        Hub.DoubleBulletBoosterActivated.Subscribe(Close).AddTo(this);
-        Hub.LaserBeamBoosterActivated.Subscribe(Close).AddTo(this);
-        Hub.SmallShieldBoosterActivated.Subscribe(Close).AddTo(this);
-        Hub.BigShieldBoosterActivated.Subscribe(Close).AddTo(this);
-        Hub.ProjectilesSpeedUpBoosterActivated.Subscribe(Close).AddTo(this);
+        for (var i = 0; i < BoosterCatalogue.All.Count; i++)
+        {
+            BoosterCatalogue.All[i].Signal.Subscribe(Close).AddTo(this);
+        }
     }
 
     protected override void Start() => Close();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using VolleyLane.Engine.Ui;
+using VolleyLane.Game.Content.Boosters;
 using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Levels;
 using VolleyLane.Game.Ui.Screens;
@@ -67,7 +68,7 @@ public sealed class OverlayScreensTests : IDisposable
         foreach (var type in Enum.GetValues<BoosterType>())
         {
             _s.ReachBoosterPoint();
-            BoosterSignals.For(type).Fire();
+            BoosterCatalogue.Of(type).Signal.Fire();
             Assert.False(_s.Screens.Boosters.IsOpen);
             Assert.Equal(1f, _s.World.Time.TimeScale);
         }
