@@ -161,6 +161,7 @@ public sealed class HostCommandLine
         Frames = result.GetValue(_frames),
         Levels = result.GetValue(_levels),
         Size = result.GetValue(_size) ?? ScreenSize.Default,
+        SizeGiven = result.GetValue(_size) is not null,
         SceneResolution = result.GetValue(_sceneMaxSide) is { } side ? new SceneResolution(side) : SceneResolution.Default,
         Screenshot = result.GetValue(_screenshot),
         Stats = result.GetValue(_stats),

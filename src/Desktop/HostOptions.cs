@@ -28,6 +28,9 @@ public sealed record HostOptions
 
     public ScreenSize Size { get; init; } = ScreenSize.Default;
 
+    /// <summary>The size came from --size: the window neither comes back as it was left nor is remembered.</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>The largest size the window's 3D pass is drawn at before it is scaled up.</summary>
     public SceneResolution SceneResolution { get; init; } = SceneResolution.Default;
 

@@ -6,8 +6,10 @@ using VolleyLane.Desktop.Haptics;
 using VolleyLane.Desktop.Input;
 using VolleyLane.Desktop.Rendering;
 using VolleyLane.Desktop.Ui;
+using VolleyLane.Desktop.Window;
 using VolleyLane.Engine;
 using VolleyLane.Engine.Ui;
+using VolleyLane.Game.Profile;
 
 namespace VolleyLane.Desktop;
 
@@ -32,7 +34,8 @@ public static class WindowHost
         var frameTimes = new FrameTimes();
         stats.Add("frameCpuMillis", frameTimes.ToJson);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        if (!OpenWindow(options.Size))
+        var keeper = WindowKeeper.For(options, Path.Combine(world.Application.PersistentDataPath, PlayerProfile.DirName), world.Log);
+        if (!OpenWindow(keeper.OpeningSize))
         {
             Console.Error.WriteLine("VolleyLane: could not open a window (no display?); --headless runs without one.");
             return 1;
@@ -41,6 +44,7 @@ public static class WindowHost
         // Escape belongs to the game (pause), not to Raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinimumSize.Width, MinimumSize.Height);
+        keeper.Restore(MinimumSize);
         MouseButtonEvents.TryInstall(world.Log);
         var scene = new SceneRenderer();
         var fonts = FontProvider.Load();
@@ -69,6 +73,8 @@ public static class WindowHost
                 {
                     Raylib.ToggleBorderlessWindowed();
                 }
+
+                keeper.Track();
 
                 world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 world.Screen.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
@@ -132,6 +138,7 @@ public static class WindowHost
         {
             stats.End();
             world.Application.NotifyQuit();
+            keeper.Save(world.Log);
             ui.Dispose();
             labels.Dispose();
             fonts.Dispose();

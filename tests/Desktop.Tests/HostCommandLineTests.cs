@@ -23,7 +23,7 @@ public sealed class HostCommandLineTests
         Assert.Equal(0, code);
         Assert.Equal(new HostOptions
         {
-            DataDir = "saves", Seed = -7, Autoplay = true, Frames = 120, Levels = 3, Size = new ScreenSize(720, 1280),
+            DataDir = "saves", Seed = -7, Autoplay = true, Frames = 120, Levels = 3, Size = new ScreenSize(720, 1280), SizeGiven = true,
             SceneResolution = SceneResolution.Full, Screenshot = "out/shot.PNG", Stats = true, Debug = true,
         }, options);
     }
