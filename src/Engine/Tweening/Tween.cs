@@ -9,7 +9,10 @@ namespace VolleyLane.Engine.Tweening;
 /// </summary>
 internal sealed class Tween
 {
-    internal readonly List<SequenceEntry> Entries = new();
+    /// <summary>Room every tween has for a sequence's entries: the game's timelines fit in it.</summary>
+    internal const int MinimumEntries = 8;
+
+    internal readonly List<SequenceEntry> Entries = new(MinimumEntries);
 
     internal Tween(TweenRunner runner) => Runner = runner;
 

@@ -21,18 +21,15 @@ public sealed class TweenRunner : IWorldSystem
 
     private readonly World _world;
     private readonly List<Tween> _active = new(InitialPool);
-    private readonly Stack<Tween> _pool = new(InitialPool);
-    private readonly List<Tween> _sequencePool = new(InitialPool);
+    private readonly TweenPool _pool;
+    private readonly TweenTimeline _timeline;
     private bool _needsCompaction;
-    private int _created = InitialPool;
 
     internal TweenRunner(World world)
     {
         _world = world;
-        for (var i = 0; i < InitialPool; i++)
-        {
-            _pool.Push(new Tween(this));
-        }
+        _pool = new TweenPool(this, InitialPool);
+        _timeline = new TweenTimeline(world.Log);
     }
 
     /// <summary>Tweens and sequences that are running or waiting, not counting those nested in sequences.</summary>
@@ -53,7 +50,7 @@ public sealed class TweenRunner : IWorldSystem
         }
     }
 
-    internal int PooledCount => _pool.Count + _sequencePool.Count;
+    internal int PooledCount => _pool.Count;
 
     public TweenHandle Move(Transform target, Vector3 end, float duration) =>
         Start(TweenKind.Position, target, target.GameObject, new Vector4(end, 0f), duration);
@@ -74,16 +71,16 @@ public sealed class TweenRunner : IWorldSystem
         Start(TweenKind.LocalScale, target, target.GameObject, new Vector4(end, 0f), duration);
 
     public TweenHandle Rotate(Transform target, Quaternion end, float duration) =>
-        Start(TweenKind.Rotation, target, target.GameObject, ToVector(end), duration);
+        Start(TweenKind.Rotation, target, target.GameObject, TweenProperties.ToVector(end), duration);
 
     public TweenHandle RotateLocal(Transform target, Quaternion end, float duration) =>
-        Start(TweenKind.LocalRotation, target, target.GameObject, ToVector(end), duration);
+        Start(TweenKind.LocalRotation, target, target.GameObject, TweenProperties.ToVector(end), duration);
 
     /// <summary>Both ends of the line from <paramref name="from"/> to <paramref name="to"/>.</summary>
     public TweenHandle LineColor(LineRenderer target, Color from, Color to, float duration)
     {
-        var handle = Start(TweenKind.LineColor, target, target, ToVector(to), duration);
-        handle.Tween!.From = ToVector(from);
+        var handle = Start(TweenKind.LineColor, target, target, TweenProperties.ToVector(to), duration);
+        handle.Tween!.From = TweenProperties.ToVector(from);
         handle.Tween.HasFrom = true;
         return handle;
     }
@@ -103,42 +100,22 @@ public sealed class TweenRunner : IWorldSystem
 
     public TweenHandle To<T>(T target, Func<T, Color> getter, Action<T, Color> setter, Color end, float duration)
         where T : class =>
-        StartCustom(target, getter, setter, ColorAccessor<T>.Instance, ToVector(end), duration);
+        StartCustom(target, getter, setter, ColorAccessor<T>.Instance, TweenProperties.ToVector(end), duration);
 
     /// <summary>A float property through a typed pair made once (see <see cref="FloatProperty{T}"/>).</summary>
     public TweenHandle To<T>(T target, FloatProperty<T> property, float end, float duration)
         where T : class =>
         StartCustom(target, property.Getter, property.Setter, property.Accessor, new Vector4(end, 0f, 0f, 0f), duration);
 
-    /// <summary>An empty timeline; append, join and insert tweens, intervals and callbacks before it first runs.</summary>
-    public SequenceHandle Sequence() => Sequence(0);
-
     /// <summary>
-    /// An empty timeline that takes a pooled one with room for <paramref name="entries"/> entries when there is
-    /// one (see <see cref="ReserveSequence"/>), so that filling it grows nothing.
+    /// An empty timeline; append, join and insert tweens, intervals and callbacks before it first runs. Up to
+    /// eight entries fit in any pooled tween, so building a short timeline in play grows nothing.
     /// </summary>
-    public SequenceHandle Sequence(int entries)
+    public SequenceHandle Sequence()
     {
-        if (entries > 0)
-        {
-            RoomyOnTop(entries);
-        }
-
         var t = Take(TweenKind.Sequence);
         t.Ease = Ease.Linear;
         return new SequenceHandle(new TweenHandle(t));
-    }
-
-    /// <summary>
-    /// Pools one more timeline with room for <paramref name="entries"/> entries, for a component that builds a
-    /// timeline in play (a warning that blinks): reserved while loading, building it then allocates nothing.
-    /// </summary>
-    public void ReserveSequence(int entries)
-    {
-        var t = Create();
-        t.Entries.Capacity = Math.Max(1, entries);
-        t.State = TweenState.Pooled;
-        _sequencePool.Add(t);
     }
 
     /// <summary>Kills (or completes) every running tween whose target or link is <paramref name="target"/>.</summary>
@@ -238,7 +215,7 @@ public sealed class TweenRunner : IWorldSystem
             bool done;
             try
             {
-                done = Goto(t, t.Elapsed);
+                done = _timeline.Goto(t, t.Elapsed);
             }
             catch (Exception e)
             {
@@ -292,14 +269,14 @@ public sealed class TweenRunner : IWorldSystem
             {
                 if (!t.Started)
                 {
-                    Startup(t);
+                    TweenTimeline.Startup(t);
                 }
 
-                RenderPosition(t, t.Duration);
+                _timeline.RenderPosition(t, t.Duration);
             }
             else
             {
-                Goto(t, t.Length);
+                _timeline.Goto(t, t.Length);
             }
         }
         catch (Exception e)
@@ -386,10 +363,10 @@ public sealed class TweenRunner : IWorldSystem
 
     private Tween Take(TweenKind kind)
     {
-        var t = kind == TweenKind.Sequence && _sequencePool.Count > 0 ? PopSequence()
-            : _pool.Count > 0 ? _pool.Pop()
-            : _sequencePool.Count > 0 ? PopSequence()
-            : Create();
+        var t = _pool.Take();
+
+        // The active list may come to hold every tween there is: sized for all of them, it never grows in play.
+        _active.EnsureCapacity(_pool.Created);
         t.Reset();
         t.State = TweenState.Active;
         t.Kind = kind;
@@ -400,304 +377,8 @@ public sealed class TweenRunner : IWorldSystem
 
     private void Finish(Tween t)
     {
-        Invoke(t.OnComplete, t);
+        _timeline.Invoke(t.OnComplete, t);
         Kill(t);
-    }
-
-    private void Invoke(Action? callback, Tween t)
-    {
-        if (callback is null)
-        {
-            return;
-        }
-
-        try
-        {
-            callback();
-        }
-        catch (Exception e)
-        {
-            _world.Log.Exception(e, t.Link);
-        }
-    }
-
-    /// <summary>Shows the tween at <paramref name="elapsed"/> seconds after its delay; true once it has reached its end.</summary>
-    private bool Goto(Tween t, float elapsed)
-    {
-        if (!t.Started)
-        {
-            Startup(t);
-        }
-
-        var d = t.Duration;
-        if (d <= 0f)
-        {
-            RenderPosition(t, 0f);
-            return true;
-        }
-
-        var loops = t.Loops == 0 ? 1 : t.Loops;
-        var done = loops > 0 && elapsed >= d * loops;
-        int loop;
-        float local;
-        if (done)
-        {
-            loop = loops - 1;
-            local = d;
-        }
-        else
-        {
-            loop = (int)(elapsed / d);
-            local = elapsed - loop * d;
-        }
-
-        if (loop > t.LoopIndex)
-        {
-            // Close the pass we were in, so its callbacks fire and its end value shows, before the next one.
-            RenderPosition(t, IsBackward(t, t.LoopIndex) ? 0f : d);
-            if (t.State != TweenState.Active)
-            {
-                return false;
-            }
-
-            if (t.LoopType == LoopType.Restart)
-            {
-                Rewind(t);
-            }
-        }
-
-        t.LoopIndex = loop;
-        RenderPosition(t, IsBackward(t, loop) ? d - local : local);
-        return done;
-    }
-
-    private static bool IsBackward(Tween t, int loop) => t.LoopType == LoopType.Yoyo && (loop & 1) == 1;
-
-    private static void Startup(Tween t)
-    {
-        t.Started = true;
-        if (!t.IsSequence && !t.HasFrom)
-        {
-            t.From = Read(t);
-        }
-    }
-
-    private void Rewind(Tween t)
-    {
-        if (!t.IsSequence)
-        {
-            return;
-        }
-
-        var entries = t.Entries;
-        for (var i = entries.Count - 1; i >= 0; i--)
-        {
-            var e = entries[i];
-            if (e.Touched && e.Tween is not null)
-            {
-                Goto(e.Tween, 0f);
-            }
-
-            e.Touched = false;
-            e.Done = false;
-            entries[i] = e;
-        }
-
-        t.Position = 0f;
-    }
-
-    private void RenderPosition(Tween t, float position)
-    {
-        if (t.IsSequence)
-        {
-            RenderSequence(t, position);
-            return;
-        }
-
-        var fraction = t.Duration > 0f ? position / t.Duration : 1f;
-        var eased = Easing.Evaluate(t.Ease, fraction);
-        Vector4 value;
-        if (t.Kind is TweenKind.Rotation or TweenKind.LocalRotation)
-        {
-            value = ToVector(Quaternion.Slerp(ToQuaternion(t.From), ToQuaternion(t.To), eased));
-        }
-        else
-        {
-            value = t.From + (t.To - t.From) * eased;
-        }
-
-        t.Position = position;
-        Write(t, value);
-    }
-
-    private void RenderSequence(Tween s, float position)
-    {
-        if (s.Ease != Ease.Linear && s.Duration > 0f)
-        {
-            position = Math.Clamp(Easing.Evaluate(s.Ease, position / s.Duration), 0f, 1f) * s.Duration;
-        }
-
-        var forward = position >= s.Position;
-        s.Position = position;
-        var entries = s.Entries;
-        if (forward)
-        {
-            for (var i = 0; i < entries.Count; i++)
-            {
-                var e = entries[i];
-                if (e.Done || e.Start > position)
-                {
-                    continue;
-                }
-
-                e.Touched = true;
-                if (e.Tween is null)
-                {
-                    e.Done = true;
-                    entries[i] = e;
-                    Invoke(e.Callback, s);
-                }
-                else
-                {
-                    var local = MathF.Min(position - e.Start, e.Length);
-                    var childDone = Goto(e.Tween, local) || local >= e.Length;
-                    e.Done = childDone;
-                    entries[i] = e;
-                    if (childDone)
-                    {
-                        Invoke(e.Tween.OnComplete, s);
-                    }
-                }
-
-                if (s.State != TweenState.Active)
-                {
-                    return;
-                }
-            }
-
-            return;
-        }
-
-        for (var i = entries.Count - 1; i >= 0; i--)
-        {
-            var e = entries[i];
-            if (!e.Touched)
-            {
-                continue;
-            }
-
-            if (e.Tween is null)
-            {
-                if (position < e.Start)
-                {
-                    e.Done = false;
-                    e.Touched = false;
-                }
-            }
-            else if (position < e.Start + e.Length)
-            {
-                Goto(e.Tween, MathF.Max(0f, position - e.Start));
-                e.Done = false;
-                e.Touched = position > e.Start;
-            }
-
-            entries[i] = e;
-        }
-    }
-
-    private static Vector4 Read(Tween t)
-    {
-        switch (t.Kind)
-        {
-            case TweenKind.Position:
-                return new Vector4(((Transform)t.Target!).Position, 0f);
-            case TweenKind.LocalPosition:
-                return new Vector4(((Transform)t.Target!).LocalPosition, 0f);
-            case TweenKind.LocalPositionX:
-                return new Vector4(((Transform)t.Target!).LocalPosition.X, 0f, 0f, 0f);
-            case TweenKind.LocalPositionY:
-                return new Vector4(((Transform)t.Target!).LocalPosition.Y, 0f, 0f, 0f);
-            case TweenKind.LocalPositionZ:
-                return new Vector4(((Transform)t.Target!).LocalPosition.Z, 0f, 0f, 0f);
-            case TweenKind.LocalScale:
-                return new Vector4(((Transform)t.Target!).LocalScale, 0f);
-            case TweenKind.Rotation:
-                return ToVector(((Transform)t.Target!).Rotation);
-            case TweenKind.LocalRotation:
-                return ToVector(((Transform)t.Target!).LocalRotation);
-            case TweenKind.LineColor:
-                return ToVector(((LineRenderer)t.Target!).StartColor);
-            case TweenKind.Custom:
-                return t.Accessor!.Get(t.Target!, t.Getter!);
-            default:
-                return default;
-        }
-    }
-
-    private static void Write(Tween t, Vector4 v)
-    {
-        switch (t.Kind)
-        {
-            case TweenKind.Position:
-                ((Transform)t.Target!).Position = new Vector3(v.X, v.Y, v.Z);
-                break;
-            case TweenKind.LocalPosition:
-                ((Transform)t.Target!).LocalPosition = new Vector3(v.X, v.Y, v.Z);
-                break;
-            case TweenKind.LocalPositionX:
-                {
-                    var tr = (Transform)t.Target!;
-                    tr.LocalPosition = tr.LocalPosition with { X = v.X };
-                    break;
-                }
-
-            case TweenKind.LocalPositionY:
-                {
-                    var tr = (Transform)t.Target!;
-                    tr.LocalPosition = tr.LocalPosition with { Y = v.X };
-                    break;
-                }
-
-            case TweenKind.LocalPositionZ:
-                {
-                    var tr = (Transform)t.Target!;
-                    tr.LocalPosition = tr.LocalPosition with { Z = v.X };
-                    break;
-                }
-
-            case TweenKind.LocalScale:
-                ((Transform)t.Target!).LocalScale = new Vector3(v.X, v.Y, v.Z);
-                break;
-            case TweenKind.Rotation:
-                ((Transform)t.Target!).Rotation = ToQuaternion(v);
-                break;
-            case TweenKind.LocalRotation:
-                ((Transform)t.Target!).LocalRotation = ToQuaternion(v);
-                break;
-            case TweenKind.LineColor:
-                {
-                    var line = (LineRenderer)t.Target!;
-                    var c = new Color(v.X, v.Y, v.Z, v.W);
-                    line.StartColor = c;
-                    line.EndColor = c;
-                    break;
-                }
-
-            case TweenKind.Custom:
-                t.Accessor!.Set(t.Target!, t.Setter!, v);
-                break;
-        }
-    }
-
-    // Either pool and the active list may come to hold every tween there is, so they are sized for all
-    // of them when one is made: recycling never grows them in play.
-    private Tween Create()
-    {
-        _created++;
-        _pool.EnsureCapacity(_created);
-        _sequencePool.EnsureCapacity(_created);
-        _active.EnsureCapacity(_created);
-        return new Tween(this);
     }
 
     private void Compact()
@@ -721,7 +402,7 @@ public sealed class TweenRunner : IWorldSystem
 
             if (t.State == TweenState.Dead)
             {
-                Recycle(t);
+                _pool.Return(t);
                 continue;
             }
 
@@ -730,56 +411,4 @@ public sealed class TweenRunner : IWorldSystem
 
         _active.RemoveRange(write, _active.Count - write);
     }
-
-    private void Recycle(Tween t)
-    {
-        foreach (var e in t.Entries)
-        {
-            if (e.Tween is not null)
-            {
-                Recycle(e.Tween);
-            }
-        }
-
-        t.Reset();
-        t.State = TweenState.Pooled;
-
-        // A tween that has held a sequence keeps its grown entry list for the next sequence.
-        if (t.Entries.Capacity > 0)
-        {
-            _sequencePool.Add(t);
-        }
-        else
-        {
-            _pool.Push(t);
-        }
-    }
-
-    private Tween PopSequence()
-    {
-        var last = _sequencePool.Count - 1;
-        var t = _sequencePool[last];
-        _sequencePool.RemoveAt(last);
-        return t;
-    }
-
-    // Moves the most recently pooled timeline with enough room to the top of the pool; the pool is small.
-    private void RoomyOnTop(int entries)
-    {
-        var last = _sequencePool.Count - 1;
-        for (var i = last; i >= 0; i--)
-        {
-            if (_sequencePool[i].Entries.Capacity >= entries)
-            {
-                (_sequencePool[i], _sequencePool[last]) = (_sequencePool[last], _sequencePool[i]);
-                return;
-            }
-        }
-    }
-
-    private static Vector4 ToVector(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
-
-    private static Quaternion ToQuaternion(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
-
-    private static Vector4 ToVector(Color c) => new(c.R, c.G, c.B, c.A);
 }

@@ -364,20 +364,19 @@ public sealed class TweenRunnerTests
         Assert.Equal(Vector3.One, blinker.LocalScale);
     }
 
-    // A blink in play must not grow a timeline: it takes the one reserved while loading, or the roomy one a
-    // blink grew before, even when a smaller timeline was pooled on top of it.
+    // A blink in play must not grow a timeline, whatever tween the pool hands it: one never used, or one
+    // that was a plain tween or a short timeline before.
     [Theory]
-    [InlineData(true)]
     [InlineData(false)]
-    public void A_timeline_asked_with_its_size_takes_a_pooled_one_with_that_room(bool reserved)
+    [InlineData(true)]
+    public void A_first_timeline_of_the_minimum_size_grows_nothing_on_any_pooled_tween(bool poolUsedBefore)
     {
         var blinker = NewTransform();
-        var other = NewTransform();
 
         static SequenceHandle Blink(TweenRunner tweens, Transform blinker)
         {
-            var sequence = tweens.Sequence(6);
-            for (var i = 0; i < 3; i++)
+            var sequence = tweens.Sequence();
+            for (var i = 0; i < Tween.MinimumEntries / 2; i++)
             {
                 sequence.Append(blinker.DoScale(2f, 0.1f)).Append(blinker.DoScale(1f, 0.1f));
             }
@@ -388,21 +387,13 @@ public sealed class TweenRunnerTests
         // Every path is met once (the methods compiled) on a world of its own, the blink itself included: a
         // method first compiled inside the measured span would count there.
         var warm = new TweenRunnerTests();
-        warm._world.Tweens.ReserveSequence(6);
-        warm.BlinkAndPoolASmallerOneOnTop(warm.NewTransform(), warm.NewTransform(), blinkFirst: true);
+        warm.UsePoolAsPlainTweensAndShortTimelines();
         Blink(warm._world.Tweens, warm.NewTransform());
         warm.Run(1f);
-        warm._world.Tweens.ReserveSequence(6);
-        Blink(warm._world.Tweens, warm.NewTransform());
 
-        if (reserved)
+        if (poolUsedBefore)
         {
-            _world.Tweens.ReserveSequence(6);
-            BlinkAndPoolASmallerOneOnTop(blinker, other, blinkFirst: false);
-        }
-        else
-        {
-            BlinkAndPoolASmallerOneOnTop(blinker, other, blinkFirst: true);
+            UsePoolAsPlainTweensAndShortTimelines();
         }
 
         var blink = default(SequenceHandle);
@@ -413,16 +404,12 @@ public sealed class TweenRunnerTests
         Assert.Equal(Vector3.One, blinker.LocalScale);
     }
 
-    // With the blink first, ends with its roomy timeline pooled under one with room for two entries.
-    private void BlinkAndPoolASmallerOneOnTop(Transform blinker, Transform other, bool blinkFirst)
+    private void UsePoolAsPlainTweensAndShortTimelines()
     {
-        if (blinkFirst)
+        var other = NewTransform();
+        for (var i = 0; i < 20; i++)
         {
-            var blink = _world.Tweens.Sequence();
-            for (var i = 0; i < 3; i++)
-            {
-                blink.Append(blinker.DoScale(2f, 0.1f)).Append(blinker.DoScale(1f, 0.1f));
-            }
+            other.DoLocalMoveX(i, 0.1f);
         }
 
         _world.Tweens.Sequence().Append(other.DoLocalMoveX(1f, 0.3f)).Append(other.DoLocalMoveX(0f, 0.3f));

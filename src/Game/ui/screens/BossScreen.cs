@@ -14,8 +14,6 @@ public sealed class BossScreen : Component
     private const int Blinks = 3;
     private const float HalfBlinkSeconds = 0.5f;
 
-    private const int BlinkTweens = 2 * Blinks;
-
     // Made with the screen, not at the first warning, in play.
     private readonly FloatProperty<Image> _alpha = new(static g => g.Alpha, static (g, a) => g.Alpha = a);
 
@@ -44,7 +42,7 @@ public sealed class BossScreen : Component
         // A warning raised again starts over, so the earlier sequence cannot hide the new one early.
         _blink.Kill();
         var tweens = World.Tweens;
-        _blink = tweens.Sequence(BlinkTweens);
+        _blink = tweens.Sequence();
         for (var i = 0; i < Blinks; i++)
         {
             _blink.Append(tweens.To(bossWarning, _alpha, 1f, HalfBlinkSeconds));
@@ -58,7 +56,6 @@ public sealed class BossScreen : Component
     protected override void Awake()
     {
         _hideRoot = HideRoot;
-        World.Tweens.ReserveSequence(BlinkTweens);
         if (!_root.ActiveSelf)
         {
             _root.SetActive(true);
