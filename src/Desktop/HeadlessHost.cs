@@ -9,6 +9,7 @@ public static class HeadlessHost
 
     public static int Run(World world, HostOptions options, RunStats stats, StopRequest stop, LevelTally levels)
     {
+        using var saveNotices = new SaveNotices(world.Log, null);
         GameBoot.Start(world, options);
         stats.Begin();
         try

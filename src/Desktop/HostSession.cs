@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using VolleyLane.Engine;
+using VolleyLane.Engine.Hosting;
 using VolleyLane.Engine.Logging;
 using VolleyLane.Game.Content.Audio;
 using VolleyLane.Game.Core.Signals;
@@ -12,18 +13,36 @@ public static class HostSession
 {
     public const string LogFileName = "VolleyLane.log";
 
+    /// <summary>Exit status when another process is already playing with the same data folder.</summary>
+    public const int AlreadyRunning = 3;
+
     public static int Run(HostOptions options)
     {
+        // First of all, before any window or file: a second copy must not touch the first one's files.
+        var dataPath = options.DataDir is null ? Application.DefaultDataPath(Application.DefaultIdentifier) : Path.GetFullPath(options.DataDir);
+        var locked = DataFolderLock.TryTake(dataPath, out var folderLock, out var lockProblem);
+        if (locked == DataFolderLockResult.Busy)
+        {
+            Console.Error.WriteLine($"VolleyLane: the game is already running with the data folder '{dataPath}'.");
+            return AlreadyRunning;
+        }
+
+        using var heldFolder = folderLock;
         JitWarmup.Start(window: !options.Headless);
 
         // The sounds take longest to make at start-up: begun before the world, they are ready sooner.
         AudioContent.Prepare();
         var seed = options.Seed ?? Random.Shared.Next();
-        var world = new World(new WorldOptions { Seed = seed, DataPath = options.DataDir is null ? null : Path.GetFullPath(options.DataDir) });
+        var world = new World(new WorldOptions { Seed = seed, DataPath = dataPath });
         world.Log.AddSink(new ConsoleLogSink());
         using var file = new FileLogSink(Path.Combine(world.Application.PersistentDataPath, LogFileName));
         world.Log.AddSink(file);
         world.Log.Info($"Volley Lane: seed {seed}, data folder '{world.Application.PersistentDataPath}'.");
+        if (locked == DataFolderLockResult.Unavailable)
+        {
+            world.Log.Warning($"The data folder cannot be held for this copy of the game ({lockProblem}).");
+        }
+
         world.Screen.SetSize(options.Size.Width, options.Size.Height);
 
         var stats = new RunStats(world, options.Frames);
@@ -35,6 +54,7 @@ public static class HostSession
         stats.Add("soundsPlayed", () => world.Audio.SoundsPlayed);
         stats.Add("hapticImpulses", () => world.Haptics.ImpulsesPlayed);
         stats.Add("profile", ProfileStats);
+        stats.Add("saveFailures", () => PlayerProfile.SaveFailures);
 
         // Building a track and saving after a result are loading work, not play.
         using var building = Hub.LoadLevel.Subscribe(_ => stats.MarkFrameUnsteady());
@@ -44,6 +64,11 @@ public static class HostSession
         var code = options.Headless
             ? HeadlessHost.Run(world, options, stats, stop, levels)
             : WindowHost.Run(world, options, stats, stop, levels);
+        if (stop.Signal is { } signal)
+        {
+            world.Log.Info($"Stopped by {signal}; progress saved as at a quit.");
+        }
+
         if (options.Stats)
         {
             Console.Out.WriteLine(stats.ToJson());

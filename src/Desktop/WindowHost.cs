@@ -52,6 +52,7 @@ public static class WindowHost
         var ui = new UiRenderer();
         var pause = new PauseState();
         var overlay = new HostOverlay(text, pause);
+        using var saveNotices = new SaveNotices(world.Log, notice => overlay.ShowNotice(notice, Raylib.GetTime(), SaveNotices.Seconds));
         var labels = new LabelRenderer(text);
         var canvas = new SceneCanvas(options.SceneResolution);
         var frame = new FrameDrawer(scene, canvas, labels, ui, overlay);
@@ -62,6 +63,16 @@ public static class WindowHost
         world.Haptics.Backend = shake;
         var targetFps = int.MinValue;
         var screenshotTaken = false;
+        DisplayLoss.Install(() =>
+        {
+            world.Log.Error("The display was lost: saving before the window system ends the game.");
+            stats.End();
+            world.Application.NotifyQuit();
+            if (options.Stats)
+            {
+                Console.Out.WriteLine(stats.ToJson());
+            }
+        });
         try
         {
             GameBoot.Start(world, options);
@@ -136,6 +147,7 @@ public static class WindowHost
         }
         finally
         {
+            DisplayLoss.Uninstall();
             stats.End();
             world.Application.NotifyQuit();
             keeper.Save(world.Log);

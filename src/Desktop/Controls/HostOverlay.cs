@@ -14,7 +14,7 @@ public sealed class HostOverlay : IInterfacePass
     public const string PausedTitle = "PAUSED";
     public const string ResumeHint = "Esc or click to resume";
 
-    private const float NoticeSeconds = 1.6f;
+    private const double NoticeSeconds = 1.6;
     private const float NoticeFadeSeconds = 0.35f;
 
     private static readonly Color Dim = new(20, 26, 56, 190);
@@ -32,10 +32,10 @@ public sealed class HostOverlay : IInterfacePass
         _pause = pause;
     }
 
-    public void ShowNotice(string notice, double now)
+    public void ShowNotice(string notice, double now, double seconds = NoticeSeconds)
     {
         _notice = notice;
-        _noticeUntil = now + NoticeSeconds;
+        _noticeUntil = now + seconds;
     }
 
     public void Draw(World world)

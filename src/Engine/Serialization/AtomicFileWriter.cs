@@ -1,3 +1,5 @@
+using VolleyLane.Engine.Hosting;
+
 namespace VolleyLane.Engine.Serialization;
 
 /// <summary>
@@ -5,6 +7,10 @@ namespace VolleyLane.Engine.Serialization;
 /// one, complete. The bytes go to a temporary file beside the target; <see cref="Commit"/> flushes it to the
 /// disk, closes it and renames it over the target in one step. The target is never opened for writing.
 /// Disposing without a commit deletes the temporary file and leaves the target as it was.
+/// <para>
+/// The temporary file has a fresh name of its own (<c>target.XXXXXXXX.tmp</c>) and is created exclusively, so
+/// an entry found at that name, a link planted there included, is never written through.
+/// </para>
 /// </summary>
 public sealed class AtomicFileWriter : IDisposable
 {
@@ -17,10 +23,10 @@ public sealed class AtomicFileWriter : IDisposable
     public AtomicFileWriter(string path)
     {
         TargetPath = Path.GetFullPath(path);
-        TempPath = TargetPath + TempSuffix;
+        TempPath = TargetPath + "." + Path.GetFileNameWithoutExtension(Path.GetRandomFileName()) + TempSuffix;
 
-        // A temporary file left by a crash is simply overwritten. One write of the whole file needs no buffer.
-        _stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+        // One write of the whole file needs no buffer.
+        _stream = new FileStream(TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
     }
 
     public string TargetPath { get; }
@@ -29,6 +35,28 @@ public sealed class AtomicFileWriter : IDisposable
 
     /// <summary>Where the new content goes; only the commit makes it the target's.</summary>
     public Stream Stream => _stream;
+
+    /// <summary>
+    /// Removes the temporary files a crash or a kill left beside <paramref name="path"/> (and the single
+    /// <c>target.tmp</c> earlier versions used). Only for a folder no other writer uses at the same time.
+    /// </summary>
+    public static void DeleteLeftovers(string path)
+    {
+        var target = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(target);
+        if (folder is null || !Directory.Exists(folder))
+        {
+            return;
+        }
+
+        var name = Path.GetFileName(target);
+        foreach (var leftover in Directory.EnumerateFileSystemEntries(folder, name + ".*" + TempSuffix))
+        {
+            FileEntries.RemoveFileOrLink(leftover);
+        }
+
+        FileEntries.RemoveFileOrLink(target + TempSuffix);
+    }
 
     public void Commit()
     {

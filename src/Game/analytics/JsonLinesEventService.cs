@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text.Json;
 using Microsoft.Win32.SafeHandles;
+using VolleyLane.Engine.Hosting;
 using VolleyLane.Engine.Logging;
 
 namespace VolleyLane.Game.Analytics;
@@ -163,6 +164,13 @@ public sealed class JsonLinesEventService : IEventService
     private SafeFileHandle Open()
     {
         Directory.CreateDirectory(_directory);
+
+        // Events are appended to our own file only, never through a link found at its name.
+        if (FileEntries.RemoveLink(FilePath))
+        {
+            _log.Warning(Prefix + "Removed a link found at " + FilePath + "; its target is left as it was.");
+        }
+
         return File.OpenHandle(FilePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
     }
 

@@ -123,6 +123,18 @@ public static class PlayerProfile
 
     public static ProfileLoadResult LoadResult { get; private set; }
 
+    /// <summary>Saves that failed in this run.</summary>
+    public static int SaveFailures { get; private set; }
+
+    /// <summary>Why the last save failed, in a few words; null while saves go through.</summary>
+    public static string? SaveProblem { get; private set; }
+
+    /// <summary>The first save that fails after one that went through (or the first of the run), with its reason.</summary>
+    public static Signal<string> SaveFailed { get; } = new();
+
+    /// <summary>A save went through after one that failed.</summary>
+    public static VoidSignal SaveRecovered { get; } = new();
+
     /// <summary>The load result as the stats line spells it: "new", "loaded" or "damaged".</summary>
     public static string LoadResultName => LoadResult switch
     {
@@ -184,6 +196,7 @@ public static class PlayerProfile
             return;
         }
 
+        Exception? failure = null;
         AtomicFileWriter? file = null;
         try
         {
@@ -194,6 +207,7 @@ public static class PlayerProfile
         }
         catch (Exception e)
         {
+            failure = e;
             World.Log.Warning(Prefix + "Failed to save player data: " + e.Message);
         }
         finally
@@ -210,12 +224,32 @@ public static class PlayerProfile
 
         // Also after a failure: the next attempt is a later frame's.
         _savedFrame = World.Time.FrameCount;
+        NoteSaveOutcome(failure);
     }
+
+    /// <summary>The few words a player is told: what is wrong, not how the system put it.</summary>
+    public static string DescribeSaveFailure(Exception e) => e switch
+    {
+        IOException io when IsDiskFull(io) => "no space left",
+        UnauthorizedAccessException => "the data folder cannot be written",
+        DirectoryNotFoundException => "the data folder is missing",
+        _ => "the data folder cannot be written",
+    };
 
     /// <summary>Reads the file into the record, or starts a fresh one; never throws.</summary>
     internal static void LoadData()
     {
         var path = FullPath;
+        try
+        {
+            // This process holds the data folder, so no other writer's temporary file is among them.
+            AtomicFileWriter.DeleteLeftovers(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            World.Log.Warning(Prefix + "Could not remove an earlier save's temporary file: " + e.Message);
+        }
+
         if (!File.Exists(path) && !Directory.Exists(path))
         {
             _data = new PlayerData();
@@ -286,6 +320,10 @@ public static class PlayerProfile
         _loadedPreviously = false;
         _savedFrame = -1;
         _resultSavePending = false;
+        SaveFailures = 0;
+        SaveProblem = null;
+        SaveFailed.Clear();
+        SaveRecovered.Clear();
         _setListenerVolume = null;
         _setHapticsDisabled = null;
         LoadResult = ProfileLoadResult.New;
@@ -299,6 +337,32 @@ public static class PlayerProfile
         selector.AddSurrogate(new PlayerDataSurrogate());
         return selector;
     }
+
+    private static void NoteSaveOutcome(Exception? failure)
+    {
+        if (failure is null)
+        {
+            if (SaveProblem is not null)
+            {
+                SaveProblem = null;
+                World.Log.Info(Prefix + "Saving works again.");
+                SaveRecovered.Fire();
+            }
+
+            return;
+        }
+
+        SaveFailures++;
+        if (SaveProblem is null)
+        {
+            SaveProblem = DescribeSaveFailure(failure);
+            SaveFailed.Fire(SaveProblem);
+        }
+    }
+
+    // ENOSPC on Linux and macOS (28), the disk-full codes on Windows.
+    private static bool IsDiskFull(IOException e) =>
+        (e.HResult & 0xFFFF) is 28 or 39 or 112 || e.Message.Contains("No space left", StringComparison.OrdinalIgnoreCase);
 
     private static void UpdateAudioState() => _setListenerVolume?.Invoke(Record.SoundDisabled ? 0f : 1f);
 

@@ -15,7 +15,7 @@ public sealed class AtomicFileWriterTests : IDisposable
 
     private string Target => Path.Combine(_dir, "save.dat");
 
-    private string Temp => Target + AtomicFileWriter.TempSuffix;
+    private string[] Entries => Directory.GetFileSystemEntries(_dir);
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
@@ -31,7 +31,7 @@ public sealed class AtomicFileWriterTests : IDisposable
         }
 
         Assert.Equal(New, File.ReadAllBytes(Target));
-        Assert.False(File.Exists(Temp));
+        Assert.Equal([Target], Entries);
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public sealed class AtomicFileWriterTests : IDisposable
         writer.Stream.Write(New.AsSpan(5));
         ((FileStream)writer.Stream).Flush(flushToDisk: true);
         Assert.Equal(Old, File.ReadAllBytes(Target));
-        Assert.Equal(New.Length, new FileInfo(Temp).Length);
+        Assert.Equal(New.Length, new FileInfo(writer.TempPath).Length);
     }
 
     [Fact]
@@ -77,16 +77,20 @@ public sealed class AtomicFileWriterTests : IDisposable
 
         Assert.Equal("No space left on device", failure.Message);
         Assert.Equal(Old, File.ReadAllBytes(Target));
-        Assert.False(File.Exists(Temp));
+        Assert.Equal([Target], Entries);
     }
 
     [Fact]
-    public void A_killed_write_leaves_the_old_file_and_the_next_write_goes_through()
+    public void The_leftovers_of_killed_writes_are_removed_and_the_next_write_goes_through()
     {
         File.WriteAllBytes(Target, Old);
-        File.WriteAllBytes(Temp, "half writt"u8.ToArray());
+        File.WriteAllBytes(Target + ".x1y2z3w4" + AtomicFileWriter.TempSuffix, "half writt"u8.ToArray());
+        File.WriteAllBytes(Target + AtomicFileWriter.TempSuffix, "an older version's"u8.ToArray());
+        var folderInTheWay = Directory.CreateDirectory(Target + ".folder" + AtomicFileWriter.TempSuffix).FullName;
+        var other = Path.Combine(_dir, "other.dat.abc.tmp");
+        File.WriteAllBytes(other, Old);
 
-        Assert.Equal(Old, File.ReadAllBytes(Target));
+        AtomicFileWriter.DeleteLeftovers(Target);
         using (var writer = new AtomicFileWriter(Target))
         {
             writer.Stream.Write(New);
@@ -94,18 +98,39 @@ public sealed class AtomicFileWriterTests : IDisposable
         }
 
         Assert.Equal(New, File.ReadAllBytes(Target));
-        Assert.False(File.Exists(Temp));
+        Assert.Equal(new[] { folderInTheWay, other, Target }.Order(), Entries.Order());
+    }
+
+    [Fact]
+    public void Each_write_has_a_fresh_temporary_and_a_link_at_the_old_fixed_name_is_never_written_through()
+    {
+        var victim = Path.Combine(Directory.CreateTempSubdirectory("victim-").FullName, "precious.txt");
+        File.WriteAllBytes(victim, Old);
+        File.CreateSymbolicLink(Target + AtomicFileWriter.TempSuffix, victim);
+
+        using var first = new AtomicFileWriter(Target);
+        using var second = new AtomicFileWriter(Path.Combine(_dir, "save.dat"));
+        first.Stream.Write(New);
+        first.Commit();
+
+        Assert.NotEqual(first.TempPath, second.TempPath);
+        Assert.StartsWith(Target + ".", first.TempPath, StringComparison.Ordinal);
+        Assert.EndsWith(AtomicFileWriter.TempSuffix, first.TempPath, StringComparison.Ordinal);
+        Assert.Equal(New, File.ReadAllBytes(Target));
+        Assert.Equal(Old, File.ReadAllBytes(victim));
+        Directory.Delete(Path.GetDirectoryName(victim)!, recursive: true);
     }
 
     [Fact]
     public void A_temporary_that_cannot_be_created_fails_and_touches_nothing()
     {
-        File.WriteAllBytes(Target, Old);
-        Directory.CreateDirectory(Temp);
+        var blocked = Path.Combine(_dir, "not-a-folder");
+        File.WriteAllBytes(blocked, Old);
 
-        Assert.ThrowsAny<Exception>(() => new AtomicFileWriter(Target));
+        Assert.ThrowsAny<IOException>(() => new AtomicFileWriter(Path.Combine(blocked, "save.dat")));
 
-        Assert.Equal(Old, File.ReadAllBytes(Target));
+        Assert.Equal(Old, File.ReadAllBytes(blocked));
+        Assert.Equal([blocked], Entries);
     }
 
     [Fact]
@@ -122,7 +147,7 @@ public sealed class AtomicFileWriterTests : IDisposable
         });
 
         Assert.Equal(Old, File.ReadAllBytes(Target));
-        Assert.False(File.Exists(Temp));
+        Assert.Equal([Target], Entries);
     }
 
     [Fact]

@@ -166,25 +166,48 @@ public sealed class ProfileFileTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_save_keeps_the_previous_one_and_a_later_save_goes_through()
+    public void A_failed_save_keeps_the_previous_one_is_told_once_and_a_later_save_goes_through_and_says_so()
     {
         var run = new ProfileRun(_dataDir).Start().Frames();
+        var told = new List<string>();
+        PlayerProfile.SaveFailed.Subscribe(reason => told.Add("failed: " + reason));
+        PlayerProfile.SaveRecovered.Subscribe(() => told.Add("recovered"));
         PlayerProfile.SoftCurrency = 5;
         run.World.Application.NotifyFocus(false);
-        var obstacle = Directory.CreateDirectory(run.ProfileFile + AtomicFileWriter.TempSuffix);
+        var away = run.ProfileDir + ".away";
+        Directory.Move(run.ProfileDir, away);
+        File.WriteAllText(run.ProfileDir, "a file where the folder should be");
         run.Frames();
         PlayerProfile.SoftCurrency = 6;
 
         run.World.Application.NotifyPause(true);
+        run.Frames();
+        run.World.Application.NotifyFocus(true);
+        run.World.Application.NotifyFocus(false);
 
-        Assert.StartsWith("PlayerProfile:: Failed to save player data: ", Assert.Single(run.Warnings));
+        Assert.Equal(2, run.Warnings.Count(w => w.StartsWith("PlayerProfile:: Failed to save player data: ", StringComparison.Ordinal)));
+        Assert.Equal(["failed: the data folder cannot be written"], told);
+        Assert.Equal((2, "the data folder cannot be written"), (PlayerProfile.SaveFailures, PlayerProfile.SaveProblem));
+        File.Delete(run.ProfileDir);
+        Directory.Move(away, run.ProfileDir);
         Assert.Equal(5, run.ReadFile().SoftCurrency);
 
-        obstacle.Delete();
         run.Frames();
         run.World.Application.NotifyFocus(true);
         run.World.Application.NotifyFocus(false);
         Assert.Equal(6, run.ReadFile().SoftCurrency);
+        Assert.Equal(["failed: the data folder cannot be written", "recovered"], told);
+        Assert.Equal((2, (string?)null), (PlayerProfile.SaveFailures, PlayerProfile.SaveProblem));
+    }
+
+    [Theory]
+    [InlineData(28, "No space left on device : '/data/Data/PlayerData.dat.abc.tmp'", "no space left")]
+    [InlineData(112, "There is not enough space on the disk.", "no space left")]
+    [InlineData(5, "Input/output error", "the data folder cannot be written")]
+    public void A_failed_save_is_told_in_a_few_words(int code, string message, string told)
+    {
+        Assert.Equal(told, PlayerProfile.DescribeSaveFailure(new IOException(message, code)));
+        Assert.Equal("the data folder cannot be written", PlayerProfile.DescribeSaveFailure(new UnauthorizedAccessException("denied")));
     }
 
     [Fact]

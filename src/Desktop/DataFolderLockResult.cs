@@ -1,0 +1,8 @@
+namespace VolleyLane.Desktop;
+
+public enum DataFolderLockResult
+{
+    Held,
+    Busy,
+    Unavailable,
+}
