@@ -7,7 +7,8 @@ namespace VolleyLane.Desktop.Window;
 /// <summary>
 /// The window's placement, in a small file of its own beside the profile (the profile's record is the
 /// game's, and a window is the desktop's). Written crash-safe like the profile; a missing or damaged file
-/// only means the default window.
+/// only means the default window. A write refused in any way (a file-size limit comes back as an argument
+/// error) is a warning, never the end of the game.
 /// </summary>
 public static class WindowSettingsFile
 {
@@ -59,7 +60,7 @@ public static class WindowSettingsFile
             file.Commit();
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             log.Warning($"Window settings '{path}' could not be saved: {e.Message}");
             return false;
