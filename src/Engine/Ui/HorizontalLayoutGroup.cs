@@ -119,7 +119,7 @@ public sealed class HorizontalLayoutGroup : Component
             var bottom = innerMin.Y + (innerSize.Y - height) * align.Y;
             var pivot = child.Pivot;
             var position = new Vector2(left + pivot.X * width, bottom + pivot.Y * height);
-            UiSystem.PlaceDriven(child, position, new Vector2(width, height));
+            UiLayout.PlaceDriven(child, position, new Vector2(width, height));
             cursor += cell + _spacing;
         }
     }

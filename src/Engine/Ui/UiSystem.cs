@@ -1,7 +1,5 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using VolleyLane.Engine.Input;
-using VolleyLane.Engine.Rendering;
 using VolleyLane.Engine.Scene;
 
 namespace VolleyLane.Engine.Ui;
@@ -28,30 +26,22 @@ public sealed class UiSystem : IWorldSystem
     private readonly World _world;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Button> _buttons = new();
-    private readonly List<UiDrawItem> _items = new();
-    private readonly List<RectTransform> _scratch = new();
     private readonly List<CancelTarget> _cancels = new();
+    private readonly UiLayout _layout = new();
+    private readonly UiDrawList _drawList = new();
     private readonly UiFocus _focus;
-    private int _graphics;
-    private int _rects;
+    private readonly UiPointer _pointer;
     private bool _layoutDirty = true;
     private bool _drawDirty = true;
-    private int _pass;
     private int _passFrame = -2;
     private bool _inLayout;
-    private int _pointerFrame = -1;
     private int _frame;
-    private float _canvasScale = 1f;
-    private bool _pressOnUi;
-    private bool _overUi;
-    private Button? _pressed;
-    private Button? _hovered;
-    private Button? _clickPending;
 
     private UiSystem(World world)
     {
         _world = world;
         _focus = new UiFocus(this, _buttons);
+        _pointer = new UiPointer(_drawList, _focus);
         TransformChanged = _ => _drawDirty = true;
     }
 
@@ -59,10 +49,10 @@ public sealed class UiSystem : IWorldSystem
     internal Action<Transform> TransformChanged { get; }
 
     /// <summary>Back to front, as of the last pass.</summary>
-    public ReadOnlySpan<UiDrawItem> DrawItems => CollectionsMarshal.AsSpan(_items);
+    public ReadOnlySpan<UiDrawItem> DrawItems => _drawList.Items;
 
     /// <summary>Draw items this system holds room for: one per graphic that exists.</summary>
-    public int DrawItemCapacity => _items.Capacity;
+    public int DrawItemCapacity => _drawList.Capacity;
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
@@ -72,7 +62,7 @@ public sealed class UiSystem : IWorldSystem
         get
         {
             ProcessPointer();
-            return _overUi;
+            return _pointer.OverUi;
         }
     }
 
@@ -82,7 +72,7 @@ public sealed class UiSystem : IWorldSystem
         get
         {
             ProcessPointer();
-            return _pressOnUi;
+            return _pointer.PressOnUi;
         }
     }
 
@@ -93,10 +83,10 @@ public sealed class UiSystem : IWorldSystem
     public bool CancelAvailable => TopCancel() is not null;
 
     /// <summary>How many times the layout has been computed: it runs only after a change.</summary>
-    public int LayoutPasses { get; private set; }
+    public int LayoutPasses => _layout.Passes;
 
     /// <summary>How many times the draw list has been walked: it runs only after a change.</summary>
-    public int DrawPasses => _pass;
+    public int DrawPasses => _drawList.Pass;
 
     /// <summary>The world's interface, added to its systems on first use.</summary>
     public static UiSystem Of(World world)
@@ -118,7 +108,7 @@ public sealed class UiSystem : IWorldSystem
 
     /// <summary>The last pass still describes the interface this frame.</summary>
     internal bool IsDrawnInPass(int pass) =>
-        pass == _pass && (_passFrame == _world.Time.FrameCount || _passFrame == _world.Time.FrameCount - 1);
+        pass == _drawList.Pass && (_passFrame == _world.Time.FrameCount || _passFrame == _world.Time.FrameCount - 1);
 
     /// <summary>Brings sizes and anchored positions up to date now (a reader needs them before the frame's pass).</summary>
     public void EnsureLayout()
@@ -135,27 +125,23 @@ public sealed class UiSystem : IWorldSystem
     /// <summary>The topmost raycast target at a screen point (pixels, y down), as last drawn; null if none.</summary>
     public Graphic? Raycast(Vector2 screenPoint)
     {
-        var index = RaycastIndex(screenPoint);
-        return index < 0 ? null : _items[index].Graphic;
+        var index = _drawList.RaycastIndex(screenPoint);
+        return index < 0 ? null : _drawList[index].Graphic;
     }
 
     void IWorldSystem.FrameUpdate()
     {
         ProcessPointer();
         var input = _world.Input;
-        var keyed = _focus.Update(input, _world.Time.FrameCount, _pass);
+        var keyed = _focus.Update(input, _world.Time.FrameCount, _drawList.Pass);
         if (ControlMap.CancelPressed(input) && TopCancel()?.Button is { } cancel)
         {
             keyed = cancel;
         }
 
-        if (_clickPending is { } clicked)
+        if (_pointer.TakeClick() is { } clicked && clicked.IsInteractable)
         {
-            _clickPending = null;
-            if (clicked.IsInteractable)
-            {
-                clicked.OnClick.Invoke();
-            }
+            clicked.OnClick.Invoke();
         }
 
         if (keyed is not null && keyed.IsInteractable)
@@ -201,35 +187,13 @@ public sealed class UiSystem : IWorldSystem
         _passFrame = _frame;
     }
 
-    /// <summary>
-    /// An interface element has been created: the layout's stack of families keeps room for every element
-    /// that exists (each is on it at most once), so laying out a screen first shown in play grows nothing.
-    /// </summary>
-    internal void RectCreated()
-    {
-        _rects++;
-        if (_rects > _scratch.Capacity)
-        {
-            _scratch.Capacity = Math.Max(_rects, 2 * _scratch.Capacity);
-        }
-    }
+    internal void RectCreated() => _layout.RectCreated();
 
-    internal void RectDestroyed() => _rects--;
+    internal void RectDestroyed() => _layout.RectDestroyed();
 
-    /// <summary>
-    /// The draw list is kept big enough for every graphic that exists, shown or not, so that a screen or a
-    /// coin flight appearing in play never grows it.
-    /// </summary>
-    internal void GraphicCreated()
-    {
-        _graphics++;
-        if (_graphics > _items.Capacity)
-        {
-            _items.Capacity = Math.Max(_graphics, 2 * _items.Capacity);
-        }
-    }
+    internal void GraphicCreated() => _drawList.GraphicCreated();
 
-    internal void GraphicDestroyed() => _graphics--;
+    internal void GraphicDestroyed() => _drawList.GraphicDestroyed();
 
     internal void AddCanvas(Canvas canvas)
     {
@@ -266,8 +230,8 @@ public sealed class UiSystem : IWorldSystem
     /// <summary>The button whose graphic takes a press at a screen point, as last drawn; null if none.</summary>
     internal Button? HandlerAt(Vector2 screenPoint)
     {
-        var index = RaycastIndex(screenPoint);
-        return index < 0 ? null : _items[index].Handler;
+        var index = _drawList.RaycastIndex(screenPoint);
+        return index < 0 ? null : _drawList[index].Handler;
     }
 
     internal Vector2 ScreenMiddle => new(_world.Screen.Width * 0.5f, _world.Screen.Height * 0.5f);
@@ -276,87 +240,10 @@ public sealed class UiSystem : IWorldSystem
     {
         _buttons.Remove(button);
         _focus.Forget(button);
-        if (_pressed == button)
-        {
-            _pressed = null;
-        }
-
-        if (_hovered == button)
-        {
-            _hovered = null;
-        }
-
-        if (_clickPending == button)
-        {
-            _clickPending = null;
-        }
+        _pointer.Forget(button);
     }
 
-    /// <summary>A layout row sets a child's place and size outright.</summary>
-    internal static void PlaceDriven(RectTransform child, Vector2 position, Vector2 size)
-    {
-        child.AnchorReference = position;
-        child.SetLaidOutSize(Vector2.Max(size, Vector2.Zero));
-        SetLocalPosition(child, position);
-    }
-
-    private void ProcessPointer()
-    {
-        var frame = _world.Time.FrameCount;
-        if (_pointerFrame == frame)
-        {
-            return;
-        }
-
-        _pointerFrame = frame;
-        var input = _world.Input;
-        var hit = RaycastIndex(input.PointerPosition);
-        _overUi = hit >= 0;
-        var handler = hit >= 0 ? _items[hit].Handler : null;
-        if (handler is not null && !handler.IsInteractable)
-        {
-            handler = null;
-        }
-
-        if (_hovered != handler)
-        {
-            if (_hovered is not null)
-            {
-                _hovered.IsHovered = false;
-            }
-
-            _hovered = handler;
-            if (handler is not null)
-            {
-                handler.IsHovered = true;
-            }
-        }
-
-        if (input.PointerDown)
-        {
-            ReleasePress();
-            _pressOnUi = _overUi;
-            _pressed = handler;
-            if (handler is not null)
-            {
-                handler.IsPressed = true;
-                _focus.Set(handler);
-            }
-        }
-        else if (!input.PointerHeld)
-        {
-            if (input.PointerUp && _pressed is not null && _pressed == handler)
-            {
-                _clickPending = _pressed;
-            }
-
-            ReleasePress();
-            if (!input.PointerUp)
-            {
-                _pressOnUi = false;
-            }
-        }
-    }
+    private void ProcessPointer() => _pointer.Process(_world.Input, _world.Time.FrameCount);
 
     private CancelTarget? TopCancel()
     {
@@ -369,47 +256,6 @@ public sealed class UiSystem : IWorldSystem
         }
 
         return null;
-    }
-
-    private void ReleasePress()
-    {
-        if (_pressed is not null)
-        {
-            _pressed.IsPressed = false;
-            _pressed = null;
-        }
-    }
-
-    private int RaycastIndex(Vector2 screenPoint)
-    {
-        for (var i = _items.Count - 1; i >= 0; i--)
-        {
-            var item = _items[i];
-            if (!item.Raycastable || !item.Graphic.IsActiveAndEnabled || !Matrix3x2.Invert(item.ToScreen, out var inverse))
-            {
-                continue;
-            }
-
-            var local = Vector2.Transform(screenPoint, inverse);
-            var rect = item.LocalRect;
-            if (!rect.Contains(local))
-            {
-                continue;
-            }
-
-            if (item.Graphic is Image { Shape: ImageShape.Circle } && rect.Width > 0f && rect.Height > 0f)
-            {
-                var d = (local - rect.Center) / new Vector2(rect.Width * 0.5f, rect.Height * 0.5f);
-                if (d.LengthSquared() > 1f)
-                {
-                    continue;
-                }
-            }
-
-            return i;
-        }
-
-        return -1;
     }
 
     private void RefreshCanvases()
@@ -443,167 +289,26 @@ public sealed class UiSystem : IWorldSystem
     {
         _inLayout = true;
         _layoutDirty = false;
-        LayoutPasses++;
         try
         {
-            for (var i = 0; i < _canvases.Count; i++)
-            {
-                var canvas = _canvases[i];
-                var root = canvas.RectTransform;
-                root.Pivot = new Vector2(0.5f);
-                root.AnchorReference = Vector2.Zero;
-                root.SetLaidOutSize(canvas.Size);
-                root.LayoutParent = null;
-                root.LayoutIndex = 0;
-                LayoutChildren(canvas, root, canvas.Size);
-            }
+            _layout.Run(_canvases);
         }
         finally
         {
             _inLayout = false;
             _layoutDirty = false;
 
-            // A pass cut short by an exception leaves its families behind.
-            _scratch.Clear();
-
             // Sizes may have changed without any transform moving.
             _drawDirty = true;
-        }
-    }
-
-    private void LayoutChildren(Canvas canvas, RectTransform parent, Vector2 parentSize)
-    {
-        // The children of every parent on the way down share one stack, with room for every element.
-        var t = parent.Transform;
-        var start = _scratch.Count;
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            var go = t.GetChild(i).GameObject;
-            if (go.ActiveSelf && !go.IsDestroyed && go.GetComponent<RectTransform>() is { } rt)
-            {
-                _scratch.Add(rt);
-            }
-        }
-
-        var count = _scratch.Count - start;
-        var row = parent.LayoutGroup;
-        var driven = row is not null && row.IsActiveAndEnabled;
-        if (driven)
-        {
-            row!.Arrange(parent, parentSize, CollectionsMarshal.AsSpan(_scratch).Slice(start, count));
-        }
-
-        for (var k = 0; k < count; k++)
-        {
-            var child = _scratch[start + k];
-            if (!driven)
-            {
-                PlaceAnchored(canvas, child, parent, parentSize);
-            }
-
-            child.LayoutParent = parent;
-            child.LayoutIndex = k;
-            LayoutChildren(canvas, child, child.LaidOutSize);
-        }
-
-        _scratch.RemoveRange(start, count);
-    }
-
-    private static void PlaceAnchored(Canvas canvas, RectTransform rt, RectTransform parent, Vector2 parentSize)
-    {
-        Vector2 size;
-        Vector2 reference;
-        Vector2 position;
-        var local = rt.Transform.LocalPosition;
-        var current = new Vector2(local.X, local.Y);
-        if (rt.FitSafeArea)
-        {
-            var safe = canvas.SafeArea;
-            size = new Vector2(safe.Width, safe.Height);
-            reference = new Vector2(safe.X, safe.Y) + rt.Pivot * size;
-            position = reference;
-        }
-        else
-        {
-            var parentMin = -parent.Pivot * parentSize;
-            var anchorMin = parentMin + rt.AnchorMin * parentSize;
-            var anchorMax = parentMin + rt.AnchorMax * parentSize;
-            size = anchorMax - anchorMin + rt.SizeDelta;
-            reference = anchorMin + (anchorMax - anchorMin) * rt.Pivot;
-
-            // Laid out before under another parent: the transform's own position holds (it was moved there
-            // on purpose); otherwise the anchored position holds while the parent's rectangle changes.
-            position = rt.LayoutParent is not null && rt.LayoutParent != parent ? current : reference + (current - rt.AnchorReference);
-        }
-
-        rt.AnchorReference = reference;
-        rt.SetLaidOutSize(Vector2.Max(size, Vector2.Zero));
-        SetLocalPosition(rt, position);
-    }
-
-    private static void SetLocalPosition(RectTransform rt, Vector2 position)
-    {
-        var local = rt.Transform.LocalPosition;
-        if (local.X != position.X || local.Y != position.Y)
-        {
-            rt.Transform.LocalPosition = new Vector3(position.X, position.Y, local.Z);
         }
     }
 
     private void Walk()
     {
         _drawDirty = false;
-        _pass++;
-        _items.Clear();
-        for (var i = 0; i < _canvases.Count; i++)
+        if (_drawList.Walk(_canvases))
         {
-            var canvas = _canvases[i];
-            var root = canvas.RectTransform;
-            if (root.GameObject.ActiveInHierarchy)
-            {
-                _canvasScale = canvas.ScaleFactor;
-                Visit(root, canvas.CanvasToScreen, 1f, true, null);
-            }
-        }
-    }
-
-    private void Visit(RectTransform rt, Matrix3x2 toScreen, float alpha, bool blocks, Button? handler)
-    {
-        rt.ToScreen = toScreen;
-        rt.DrawnPass = _pass;
-        if (rt.Group is { } group && group.IsActiveAndEnabled)
-        {
-            alpha *= group.Alpha;
-            blocks &= group.BlocksRaycasts;
-        }
-
-        if (rt.Button is { } button && button.IsActiveAndEnabled)
-        {
-            handler = button;
-        }
-
-        if (rt.Graphic is { } graphic && graphic.IsActiveAndEnabled)
-        {
-            _items.Add(new UiDrawItem(graphic, rt, toScreen, alpha, blocks, handler, _canvasScale));
-        }
-
-        var t = rt.Transform;
-        var index = 0;
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            var go = t.GetChild(i).GameObject;
-            if (!go.ActiveSelf || go.IsDestroyed || go.GetComponent<RectTransform>() is not { } child)
-            {
-                continue;
-            }
-
-            if (child.LayoutParent != rt || child.LayoutIndex != index)
-            {
-                _layoutDirty = true;
-            }
-
-            index++;
-            Visit(child, child.LocalMatrix() * toScreen, alpha, blocks, handler);
+            _layoutDirty = true;
         }
     }
 }
