@@ -20,10 +20,13 @@ public static class ViewProjection
 
     public static Matrix4x4 View(Camera camera) => View(camera.Transform.Position, camera.Transform.Rotation);
 
-    /// <summary>OpenGL clip space: depth from −1 at the near plane to +1 at the far plane.</summary>
+    /// <summary>
+    /// OpenGL clip space: depth from −1 at the near plane to +1 at the far plane. The whole window: a view
+    /// framed as a middle column is widened to the window, with the same scale, so the sides show the world.
+    /// </summary>
     public static Matrix4x4 Projection(Camera camera)
     {
-        var aspect = camera.Aspect;
+        var aspect = camera.DrawnAspect;
         var near = camera.NearClip;
         var far = camera.FarClip;
         if (camera.Orthographic)

@@ -8,6 +8,12 @@ namespace VolleyLane.Engine.Rendering;
 /// Looks along its transform's forward with its up at the top of the view and +right on the right.
 /// Viewport coordinates run 0..1 from the bottom-left; screen coordinates are pixels from the top-left,
 /// y down. A depth is the distance along forward from the camera.
+/// <para>
+/// With a <see cref="MaxAspect"/>, a screen wider than it frames the view as a column of that aspect in
+/// the middle of the screen (<see cref="PixelRect"/>): the viewport, the aspect and every conversion
+/// between screen and world are the column's, so the game sees a screen of its own shape. The host still
+/// draws the whole screen, widening the same view to <see cref="DrawnAspect"/>, so the sides show the world.
+/// </para>
 /// </summary>
 public sealed class Camera : Component
 {
@@ -23,14 +29,36 @@ public sealed class Camera : Component
 
     public float FarClip { get; set; } = 1000f;
 
-    /// <summary>Width / height; follows the screen unless set.</summary>
+    /// <summary>Width / height of the view; follows the screen (or its middle column) unless set.</summary>
     public float Aspect
     {
-        get => _aspect ?? World.Screen.Aspect;
+        get => _aspect ?? PixelRect.Width / PixelRect.Height;
         set => _aspect = value;
     }
 
     private float? _aspect;
+
+    /// <summary>The widest view; null for none. A wider screen shows the view in a column of this aspect.</summary>
+    public float? MaxAspect { get; set; }
+
+    /// <summary>The part of the screen the viewport covers, in pixels (y down): the whole screen or its middle column.</summary>
+    public Rect PixelRect
+    {
+        get
+        {
+            var s = World.Screen;
+            if (MaxAspect is { } max && max > 0f && s.Aspect > max)
+            {
+                var width = s.Height * max;
+                return new Rect((s.Width - width) * 0.5f, 0f, width, s.Height);
+            }
+
+            return new Rect(0f, 0f, s.Width, s.Height);
+        }
+    }
+
+    /// <summary>The aspect the host draws the view with: the whole screen's, unless the aspect was set.</summary>
+    public float DrawnAspect => _aspect ?? World.Screen.Aspect;
 
     public void ResetAspect() => _aspect = null;
 
@@ -62,14 +90,14 @@ public sealed class Camera : Component
 
     public Vector3 ScreenToViewportPoint(Vector3 screen)
     {
-        var s = World.Screen;
-        return new Vector3(screen.X / s.Width, 1f - screen.Y / s.Height, screen.Z);
+        var r = PixelRect;
+        return new Vector3((screen.X - r.X) / r.Width, 1f - (screen.Y - r.Y) / r.Height, screen.Z);
     }
 
     public Vector3 ViewportToScreenPoint(Vector3 viewport)
     {
-        var s = World.Screen;
-        return new Vector3(viewport.X * s.Width, (1f - viewport.Y) * s.Height, viewport.Z);
+        var r = PixelRect;
+        return new Vector3(r.X + viewport.X * r.Width, r.Y + (1f - viewport.Y) * r.Height, viewport.Z);
     }
 
     public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));

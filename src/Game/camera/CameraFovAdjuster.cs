@@ -10,8 +10,9 @@ namespace VolleyLane.Game.Cameras;
 /// <summary>
 /// Sets the rig's orthographic size for each level and tweens it to the sizes the zoom markers ask for.
 /// A requested size is read as an angle in degrees and widened on screens narrower than the reference, so
-/// the horizontal extent of the view stays that of the reference screen. A change of the window's size
-/// refits the current size at once.
+/// the horizontal extent of the view stays that of the reference screen. The view's own aspect is used,
+/// which on a window wider than the camera's column is the column's. A change of the window's size refits
+/// the current size at once.
 /// </summary>
 public sealed class CameraFovAdjuster : Component, IUpdateHandler
 {
@@ -48,8 +49,7 @@ public sealed class CameraFovAdjuster : Component, IUpdateHandler
     public float GetAdjustedFov(float fov)
     {
         var referenceAspect = (float)defaultWidth / defaultHeight;
-        var screen = World.Screen;
-        var aspect = (float)screen.Width / screen.Height;
+        var aspect = thisCamera.Output?.Aspect ?? World.Screen.Aspect;
         hFovRads = 2f * MathF.Atan(MathF.Tan(fov * Deg2Rad * 0.5f) * referenceAspect);
         var vertical = 2f * MathF.Atan(MathF.Tan(hFovRads * 0.5f) / aspect) * Rad2Deg;
         return MathF.Max(minFov, vertical);

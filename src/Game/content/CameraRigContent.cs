@@ -32,7 +32,7 @@ public static class CameraRigContent
         var cameraObject = world.CreateObject(CameraName, rigObject.Transform);
         cameraObject.Tag = MainCameraTag;
         cameraObject.Transform.LocalRotation = Angles.Euler(CameraTuning.PitchDegrees, 0f, 0f);
-        var camera = cameraObject.AddComponent(new Camera { Orthographic = true });
+        var camera = cameraObject.AddComponent(new Camera { Orthographic = true, MaxAspect = CameraTuning.MaxAspect });
 
         var framing = rigObject.AddComponent(new FollowFraming
         {

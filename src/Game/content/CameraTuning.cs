@@ -26,8 +26,14 @@ public static class CameraTuning
     public static readonly Vector2 DeadZone = new(2f, 0f);
 
     /// <summary>
-    /// The smallest orthographic size on any window. Below the sizes the portrait windows get (3.0 at 4:3), so
-    /// only landscape windows meet it, where it keeps a few units of track ahead in view.
+    /// The widest view: the reference screen's portrait shape. A wider window (landscape, square, or a
+    /// portrait one short of 9:16) plays in a column of this shape in its middle, with the world at its sides.
+    /// </summary>
+    public const float MaxAspect = 1080f / 1920f;
+
+    /// <summary>
+    /// The smallest orthographic size on any window. Below every size the view's column gets (it is never
+    /// wider than <see cref="MaxAspect"/>), so no window meets it; it guards a camera without that column.
     /// </summary>
     public const float MinFov = 2.5f;
 

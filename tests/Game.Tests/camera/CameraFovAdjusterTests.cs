@@ -13,8 +13,12 @@ public sealed class CameraFovAdjusterTests
     [InlineData(1080, 1920, 2, 5.05f)]
     [InlineData(1080, 2400, 1, 4.999f)]
     [InlineData(1080, 2400, 3, 6.31f)]
-    [InlineData(1536, 2048, 1, 3.0f)]
-    [InlineData(1536, 2048, 2, 3.79f)]
+    // Wider than 9:16, the view is a 9:16 column in the middle of the window: the reference's sizes.
+    [InlineData(1536, 2048, 1, 4f)]
+    [InlineData(1536, 2048, 2, 5.05f)]
+    [InlineData(960, 540, 1, 4f)]
+    [InlineData(1920, 1080, 2, 5.05f)]
+    [InlineData(1000, 1000, 3, 5.05f)]
     [InlineData(540, 960, 1, 4f)]
     public void ALevel_GetsItsSizeFittedToTheWindow_AtOnce(int width, int height, int minorLevelIndex, float expected)
     {
@@ -32,6 +36,7 @@ public sealed class CameraFovAdjusterTests
     [InlineData(1080, 1920)]
     [InlineData(1080, 2400)]
     [InlineData(1536, 2048)]
+    [InlineData(1920, 1080)]
     public void EveryFittedSize_KeepsTheReferenceWidthInView(int width, int height)
     {
         using var scene = new CameraScene(width, height);
