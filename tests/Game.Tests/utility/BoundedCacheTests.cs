@@ -1,7 +1,9 @@
 using VolleyLane.Game.Utility;
+using VolleyLane.Tests;
 
 namespace VolleyLane.Game.Tests.Utility;
 
+[Collection(Allocations.Collection)]
 public sealed class BoundedCacheTests
 {
     [Fact]
@@ -47,10 +49,7 @@ public sealed class BoundedCacheTests
         var cache = new BoundedCache<long, string>(64);
         TurnOver(cache, 0, 256);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        TurnOver(cache, 256, 4096);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OfOnly(() => TurnOver(cache, 256, 4096)));
 
         static void TurnOver(BoundedCache<long, string> cache, long from, long to)
         {

@@ -167,11 +167,14 @@ public sealed class StringCacheTests : IDisposable
     {
         StringCache.Warm(first, last);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        StringCache.CachedString(last);
-        StringCache.CachedString((decimal)last - first < StringCache.MaxWarm ? first : last - StringCache.MaxWarm + 1);
-        StringCache.CachedString(Math.Clamp(0L, first, last));
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var bytes = Allocations.OfOnly(() =>
+        {
+            StringCache.CachedString(last);
+            StringCache.CachedString((decimal)last - first < StringCache.MaxWarm ? first : last - StringCache.MaxWarm + 1);
+            StringCache.CachedString(Math.Clamp(0L, first, last));
+        });
+
+        Assert.Equal(0, bytes);
         Assert.Equal(last.ToString(System.Globalization.CultureInfo.InvariantCulture), StringCache.CachedString(last));
     }
 }
