@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json.Nodes;
 using VolleyLane.Engine;
 using VolleyLane.Engine.Hosting;
@@ -28,7 +29,7 @@ public static class HostSession
         }
 
         using var heldFolder = folderLock;
-        JitWarmup.Start(window: !options.Headless);
+        StartWarmup(options);
 
         // The sounds take longest to make at start-up: begun before the world, they are ready sooner.
         AudioContent.Prepare();
@@ -75,6 +76,24 @@ public static class HostSession
         }
 
         return code;
+    }
+
+    // The type-test table is filled in both builds; methods are compiled ahead only where a JIT runs. That
+    // warm-up's reflection over the game's own assemblies sees what a trimmed build kept, and what the
+    // trimmer removed is never called, so needs no warming.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Warms what exists; nothing removed is called.")]
+    private static void StartWarmup(HostOptions options)
+    {
+        new Thread(CastCacheWarmup.Fill)
+        {
+            IsBackground = true,
+            Priority = ThreadPriority.BelowNormal,
+            Name = "Cast cache warm-up",
+        }.Start();
+        if (JitWarmup.IsSupported)
+        {
+            JitWarmup.Start(window: !options.Headless);
+        }
     }
 
     private static JsonNode ProfileStats() => new JsonObject

@@ -1,8 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
-using VolleyLane.Engine.Hosting;
 
 namespace VolleyLane.Desktop;
 
@@ -10,7 +10,8 @@ namespace VolleyLane.Desktop;
 /// Compiles the game's own methods on background threads while the game starts and plays its first frames,
 /// so that the frame thread rarely stops to compile a method it meets for the first time (a new screen, the
 /// first level of a kind). Compiling changes no behaviour: a method the frame thread needs before a worker
-/// got to it is simply compiled there, as it would be without this.
+/// got to it is simply compiled there, as it would be without this. The native build has no JIT and no
+/// method bodies to read: there <see cref="IsSupported"/> is false and all of this is left out.
 /// </summary>
 public static class JitWarmup
 {
@@ -23,20 +24,20 @@ public static class JitWarmup
 
     private static float _kept;
 
+    /// <summary>False in the native build, whose compiler then leaves the warm-up out.</summary>
+    [FeatureGuard(typeof(RequiresDynamicCodeAttribute))]
+    public static bool IsSupported => RuntimeFeature.IsDynamicCodeSupported;
+
     /// <param name="window">
     /// Whether the run opens a window: only then are Raylib's entry points bound too, and the generic types
     /// the game closes over its own types compiled (see <see cref="WarmGenerics"/>). Frames in a window leave
     /// the processor idle between them; a headless run is over in a second and would only compete.
     /// </param>
+    [RequiresUnreferencedCode("Walks every method of the game's assemblies.")]
+    [RequiresDynamicCode("Compiles methods at run time.")]
     public static void Start(bool window)
     {
         var assemblies = new[] { typeof(VolleyLane.Engine.World).Assembly, typeof(VolleyLane.Game.Core.GameStartup).Assembly, typeof(JitWarmup).Assembly };
-        new Thread(() => CastCacheWarmup.Fill(assemblies))
-        {
-            IsBackground = true,
-            Priority = ThreadPriority.BelowNormal,
-            Name = "Cast cache warm-up",
-        }.Start();
         var methods = new List<RuntimeMethodHandle>();
         var natives = new List<MethodInfo>();
         foreach (var assembly in assemblies)
@@ -96,6 +97,8 @@ public static class JitWarmup
         }
     }
 
+    [RequiresUnreferencedCode("Reads methods by reflection.")]
+    [RequiresDynamicCode("Compiles methods at run time.")]
     private static void Prepare(RuntimeMethodHandle method, RuntimeTypeHandle[]? instantiation)
     {
         // A virtual method nobody has taken the address of yet has no entry point for PrepareMethod to
@@ -104,6 +107,8 @@ public static class JitWarmup
         RuntimeHelpers.PrepareMethod(method, instantiation);
     }
 
+    [RequiresUnreferencedCode("Reads methods by reflection.")]
+    [RequiresDynamicCode("Compiles methods at run time.")]
     private static void Collect(Assembly assembly, List<RuntimeMethodHandle> methods, List<MethodInfo> natives)
     {
         const BindingFlags all = All;
@@ -139,6 +144,8 @@ public static class JitWarmup
     // Generic types closed over the game's own types have no precompiled code: the framework's collections
     // over our structs, and our own generic types over anything. Those the game names in fields, signatures,
     // locals and base types are compiled here; generic methods and what the framework makes inside are not.
+    [RequiresUnreferencedCode("Reads methods by reflection.")]
+    [RequiresDynamicCode("Compiles methods at run time.")]
     private static void WarmGenerics(Assembly[] assemblies)
     {
         var closed = new HashSet<Type>();
@@ -218,6 +225,8 @@ public static class JitWarmup
         }
     }
 
+    [RequiresUnreferencedCode("Reads methods by reflection.")]
+    [RequiresDynamicCode("Compiles methods at run time.")]
     private static void TryPrepare(RuntimeMethodHandle method, RuntimeTypeHandle[] instantiation)
     {
         try
@@ -230,6 +239,8 @@ public static class JitWarmup
         }
     }
 
+    [RequiresUnreferencedCode("Reads methods by reflection.")]
+    [RequiresDynamicCode("Compiles methods at run time.")]
     private static void Gather(Type type, HashSet<Type> closed)
     {
         AddClosed(type.BaseType, closed);
@@ -250,6 +261,8 @@ public static class JitWarmup
         }
     }
 
+    [RequiresUnreferencedCode("Reads methods by reflection.")]
+    [RequiresDynamicCode("Compiles methods at run time.")]
     private static void GatherBody(MethodBase method, HashSet<Type> closed)
     {
         foreach (var parameter in method.GetParameters())
@@ -266,6 +279,8 @@ public static class JitWarmup
         }
     }
 
+    [RequiresUnreferencedCode("Reads methods by reflection.")]
+    [RequiresDynamicCode("Compiles methods at run time.")]
     private static void AddClosed(Type? type, HashSet<Type> closed)
     {
         while (type is { HasElementType: true })

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using VolleyLane.Engine;
 using VolleyLane.Engine.Input;
@@ -41,7 +42,8 @@ public sealed class DebugConsole : Component, IUpdateHandler
     /// <summary>Every listed operation, in the order of its button.</summary>
     public IReadOnlyList<DebugOperation> Operations { get; private set; } = [];
 
-    public static DebugConsole Build(World world, object options)
+    public static DebugConsole Build<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] T>(World world, T options)
+        where T : class
     {
         var groups = DebugOperations.Collect(options);
         var canvas = world.CreateObject(RootName).AddComponent<Canvas>();

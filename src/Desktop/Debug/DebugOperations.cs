@@ -1,4 +1,5 @@
 using System.ComponentModel;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text;
 
@@ -13,13 +14,19 @@ public static class DebugOperations
 {
     public const string DefaultCategory = "Other";
 
-    public static IReadOnlyList<(string Category, IReadOnlyList<DebugOperation> Operations)> Collect(object options)
+    /// <typeparam name="T">The options' own type, named so that native code keeps its operations.</typeparam>
+    public static IReadOnlyList<(string Category, IReadOnlyList<DebugOperation> Operations)> Collect<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] T>(T options)
+        where T : class
     {
         ArgumentNullException.ThrowIfNull(options);
-        var methods = options.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly);
+        var methods = typeof(T).GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly);
 
-        // Reflection promises no order; the metadata token follows the declaration.
-        Array.Sort(methods, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+        // Reflection promises no order; the metadata token follows the declaration. Native code has no tokens,
+        // and lists the members in the order its own metadata keeps, the declaration's.
+        if (methods.Length > 0 && methods[0].HasMetadataToken())
+        {
+            Array.Sort(methods, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+        }
         var groups = new List<(string Category, List<DebugOperation> Operations)>();
         foreach (var method in methods)
         {

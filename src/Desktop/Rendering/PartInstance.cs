@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using RlColor = Raylib_cs.Color;
 
@@ -29,7 +30,8 @@ internal struct PartInstance
     public RlColor Color2;
     public RlColor Color3;
 
-    public static int Stride => Marshal.SizeOf<PartInstance>();
+    // The layout's own size: the marshalling size asks native code's interop tables, which allocates per call.
+    public static int Stride => Unsafe.SizeOf<PartInstance>();
 
     /// <summary>
     /// The inverse transpose of the model's linear part, in the shader's column order; returns that part's
