@@ -33,13 +33,15 @@ public sealed class GroupTally : IDisposable
         var array = new JsonArray();
         foreach (var (major, group) in _groups)
         {
-            array.Add(new JsonObject
+            // Typed as a node: the generic Add would take the reflection path native code cannot serve.
+            JsonNode row = new JsonObject
             {
                 ["group"] = major,
                 ["won"] = group.WonSeconds.Count,
                 ["played"] = group.Played,
                 ["medianSeconds"] = group.WonSeconds.Count > 0 ? Math.Round(Median(group.WonSeconds), 1) : null,
-            });
+            };
+            array.Add(row);
         }
 
         return array;
