@@ -3,6 +3,7 @@ using VolleyLane.Engine;
 using VolleyLane.Engine.Scene;
 using VolleyLane.Engine.Ui;
 using VolleyLane.Game.Ui.Screens;
+using VolleyLane.Game.Ui.Widgets;
 using VolleyLane.Game.Ui.Widgets.Progress;
 using VolleyLane.Game.Ui.Widgets.SoftCurrency;
 
@@ -11,7 +12,9 @@ namespace VolleyLane.Game.Content.Ui;
 /// <summary>
 /// The in-play overlay across the top: the level and the balance, the level's progress bar with its
 /// booster gems, and the stage pills. Nothing on it takes a press, so steering works anywhere; the top-left
-/// corner is left to the settings button.
+/// corner is left to the settings button. On a window wider than the play column the level, the bar and
+/// the pills move together into the space left of the column, below the settings button, so that nothing
+/// covers the rows coming at the far end of the field.
 /// </summary>
 internal static class GameScreenContent
 {
@@ -19,6 +22,12 @@ internal static class GameScreenContent
 
     private const float BarCentreFromTop = 232f;
     private const float StagesCentreFromTop = 322f;
+
+    // The level, the bar with its end badges and the pills, top-centred as one group.
+    private static readonly Vector2 TopGroupSize = new(ProgressContent.BarSize.X + 120f, StagesCentreFromTop + 40f);
+
+    // Beside the column: below the settings button and a gap.
+    private const float DockedFromTop = 200f;
 
     internal readonly record struct Parts(GameScreen Screen, SoftCurrencyPanel Coins, TextLabel Level, LevelProgressBarSingle Bar, LevelProgressBarSegmented Stages);
 
@@ -29,11 +38,13 @@ internal static class GameScreenContent
         var fader = UiMotion.Fader(holder.GameObject, root.GameObject, group, blocks: false);
 
         // The top row: the settings button on the left (put there by the settings content), the level, the balance.
-        var level = UiBuild.Title(world, "Level", safe.Transform, string.Empty, 58f);
+        var top = UiBuild.Element(world, "Level Group", safe.Transform).Place(new Vector2(0.5f, 1f), TopGroupSize, Vector2.Zero);
+        var level = UiBuild.Title(world, "Level", top.Transform, string.Empty, 58f);
         level.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(340f, CurrencyContent.PillSize.Y), new Vector2(-40f, -CurrencyContent.PillTopInset));
         var coins = CurrencyContent.AddPanel(world, safe.Transform, updateByDefault: true, out _);
-        var bar = ProgressContent.AddSingleBar(world, safe.Transform, new Vector2(0f, -BarCentreFromTop));
-        var stages = ProgressContent.AddStages(world, safe.Transform, new Vector2(0f, -StagesCentreFromTop));
+        var bar = ProgressContent.AddSingleBar(world, top.Transform, new Vector2(0f, -BarCentreFromTop));
+        var stages = ProgressContent.AddStages(world, top.Transform, new Vector2(0f, -StagesCentreFromTop));
+        top.GameObject.AddComponent(new SideDock().Configure(top, CameraTuning.MaxAspect, left: true, DockedFromTop));
 
         // Inactive from the start: the screen wakes what lies under it by activating and deactivating it.
         root.GameObject.SetActive(false);
