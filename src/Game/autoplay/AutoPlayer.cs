@@ -32,6 +32,9 @@ public sealed class AutoPlayer : Component, IUpdateHandler
     private const float SwitchMargin = 1.5f;
 
     private const float DangerCost = 400f;
+
+    // What passing within the clearance of a platform costs, as a share of running into it.
+    private const float GrazeShare = 0.2f;
     private const float TravelCost = 0.8f;
 
     // Its whims and aim errors draw from numbers of its own: the world's stay the game's.
@@ -42,6 +45,7 @@ public sealed class AutoPlayer : Component, IUpdateHandler
 
     private readonly List<EnemyPlatform> _enemies = new();
     private readonly List<float> _halfWidths = new();
+    private readonly List<MovingRow?> _movingRows = new();
     private readonly List<BoxCollider> _colliderScratch = new();
     private readonly List<Ahead> _ahead = new();
     private GameScreens _screens = null!;
@@ -62,6 +66,7 @@ public sealed class AutoPlayer : Component, IUpdateHandler
     private int _reaction;
     private Button? _pending;
     private float _laneX;
+    private float _livesPerShot = 1f;
 
     public bool Running => _running;
 
@@ -85,7 +90,7 @@ public sealed class AutoPlayer : Component, IUpdateHandler
         Hub.GameStarted.Subscribe(() => _running = true).AddTo(this);
         Hub.LevelComplete.Subscribe(() => _running = false).AddTo(this);
         Hub.LevelFailed.Subscribe(() => _running = false).AddTo(this);
-        Hub.LevelDataLoaded.Subscribe(_ => OnLevelLoaded()).AddTo(this);
+        Hub.LevelDataLoaded.Subscribe(OnLevelLoaded).AddTo(this);
     }
 
     public void Update()
@@ -202,8 +207,11 @@ public sealed class AutoPlayer : Component, IUpdateHandler
         }
     }
 
-    private void OnLevelLoaded()
+    private void OnLevelLoaded(LevelMetaData metaData)
     {
+        // Lives and damage both grow with the group: lives over the group's multiplier weigh a platform in
+        // shots, so the danger and travel costs mean the same in every group.
+        _livesPerShot = 1f / Math.Max(1, metaData.MajorLevelIndex);
         // Read now too, so the lists grow to the new level's size in the loading frame and not in play.
         CollectEnemies();
         _enemiesDirty = true;
@@ -220,6 +228,7 @@ public sealed class AutoPlayer : Component, IUpdateHandler
         _enemiesDirty = false;
         _enemies.Clear();
         _halfWidths.Clear();
+        _movingRows.Clear();
         var blocks = _generator.Blocks;
         for (var b = 0; b < blocks.Count; b++)
         {
@@ -242,10 +251,15 @@ public sealed class AutoPlayer : Component, IUpdateHandler
             }
 
             _halfWidths.Add(half);
+            _movingRows.Add(RowOf(_enemies[i]) as MovingRow);
         }
 
         _ahead.EnsureCapacity(_enemies.Count);
     }
+
+    // A platform stands in its row's body, under the row.
+    private static EnemyRow? RowOf(EnemyPlatform enemy) =>
+        enemy.Transform.Parent?.Parent is { } row ? row.GameObject.GetComponent<EnemyRow>() : null;
 
     private void Steer(PlayerPlatform player)
     {
@@ -338,7 +352,7 @@ public sealed class AutoPlayer : Component, IUpdateHandler
         }
 
         var halfPlayer = 0.5f * player.Collider.Size.X;
-        GatherAhead(position);
+        GatherAhead(position, player.Speed);
         var current = Math.Clamp(_chosen[(_chosenAt + _chosen.Length - 1) % _chosen.Length], min, max);
         var bestX = current;
         var bestCost = LaneCost(current, halfPlayer) - SwitchMargin;
@@ -356,8 +370,11 @@ public sealed class AutoPlayer : Component, IUpdateHandler
         return bestX;
     }
 
-    // The live platforms within reach ahead, read once per frame for all the lanes weighed.
-    private void GatherAhead(Vector3 position)
+    /// <summary>
+    /// The live platforms within reach ahead, read once per frame for all the lanes weighed. A sliding row's
+    /// platforms are weighed where they will be when the platform gets there, as a player leads a moving gap.
+    /// </summary>
+    private void GatherAhead(Vector3 position, float forwardSpeed)
     {
         _ahead.Clear();
         for (var i = 0; i < _enemies.Count; i++)
@@ -375,7 +392,13 @@ public sealed class AutoPlayer : Component, IUpdateHandler
                 continue;
             }
 
-            _ahead.Add(new Ahead(p.X, ahead, _halfWidths[i], enemy.Lives));
+            var x = p.X;
+            if (_movingRows[i] is { IsActive: true } row && forwardSpeed > 0f)
+            {
+                x += row.MoveSpeed * MathF.Max(ahead, 0f) / forwardSpeed;
+            }
+
+            _ahead.Add(new Ahead(x, ahead, _halfWidths[i], enemy.Lives * _livesPerShot));
         }
     }
 
@@ -384,16 +407,19 @@ public sealed class AutoPlayer : Component, IUpdateHandler
         var cost = 0f;
         foreach (ref readonly var e in CollectionsMarshal.AsSpan(_ahead))
         {
-            if (MathF.Abs(e.X - x) > e.HalfWidth + halfPlayer)
+            var dx = MathF.Abs(e.X - x);
+            var reach = e.HalfWidth + halfPlayer;
+            if (dx > reach + _style.Clearance)
             {
                 continue;
             }
 
-            cost += e.Depth < _style.DangerDepth ? DangerCost + e.Lives : e.Lives * _style.Horizon / (e.Depth + 2f);
+            var c = e.Depth < _style.DangerDepth ? DangerCost + e.Lives : e.Lives * _style.Horizon / (e.Depth + 2f);
+            cost += dx > reach ? GrazeShare * c : c;
         }
 
         return cost;
     }
 
-    private readonly record struct Ahead(float X, float Depth, float HalfWidth, int Lives);
+    private readonly record struct Ahead(float X, float Depth, float HalfWidth, float Lives);
 }

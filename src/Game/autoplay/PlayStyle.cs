@@ -27,6 +27,9 @@ public sealed record PlayStyle
     /// <summary>Spread (standard deviation, world units) of where the platform is put about the lane chosen.</summary>
     public float AimSpread { get; init; }
 
+    /// <summary>Room (world units) it likes to leave between the platform and an enemy it passes: an unsteady hand aims at the middle of a gap.</summary>
+    public float Clearance { get; init; }
+
     /// <summary>Frames a hand holds one aim error before it drifts to another, unless the lane changes first.</summary>
     public int AimHoldFrames { get; init; } = 60;
 

@@ -15,10 +15,9 @@ public static class AutoPlayerContent
 
     /// <summary>
     /// A player to tune the difficulty against: it reads only the rows in view (they show about 9.4 units
-    /// ahead, two seconds away), its hand
-    /// follows what it saw a quarter of a second before, it lands within about a fifth of a unit of where it
-    /// meant to (a one-slot gap leaves 0.19 on each side), and it reads the cards a while and takes one of
-    /// them at random one time in four.
+    /// ahead, two seconds away), its hand follows what it saw a quarter of a second before and lands within
+    /// about a fifth of a unit of where it meant to (a one-slot gap leaves 0.19 on each side), so it aims for
+    /// the middle of a gap; it reads the cards a while and takes one of them at random one time in four.
     /// </summary>
     public static readonly PlayStyle Human = new()
     {
@@ -29,6 +28,7 @@ public static class AutoPlayerContent
         DangerDepth = 4f,
         SteeringDelayFrames = 15,
         AimSpread = 0.1f,
+        Clearance = 0.2f,
         AimHoldFrames = 45,
         DragGain = 0.3f,
     };

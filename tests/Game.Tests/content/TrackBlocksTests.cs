@@ -47,11 +47,16 @@ public sealed class TrackBlocksTests
         }
     }
 
-    [Fact]
-    public void GeneralBlocks_DifferInCharacter()
+    /// <summary>Every group's list: the first group's and each later one's.</summary>
+    public static TheoryData<int> Groups => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9 };
+
+    [Theory]
+    [MemberData(nameof(Groups))]
+    public void GeneralBlocks_OfEveryGroup_DifferInCharacter(int group)
     {
-        Assert.True(_set.GeneralBlocks.Count >= 8);
-        var rows = _set.GeneralBlocks.Select(t => Markers(_world.Instantiate(t)).Where(m => m.Kind == TrackMarkerKind.EnemyRow).ToList()).ToList();
+        var blocks = _set.GeneralBlocksOf(group);
+        Assert.True(blocks.Count >= 8);
+        var rows = blocks.Select(t => Markers(_world.Instantiate(t)).Where(m => m.Kind == TrackMarkerKind.EnemyRow).ToList()).ToList();
 
         Assert.All(rows, Assert.NotEmpty);
         var plans = rows.SelectMany(r => r).Select(m => m.Row).ToList();
@@ -61,14 +66,40 @@ public sealed class TrackBlocksTests
         Assert.Contains(plans, p => p.Pattern == RowPattern.Moving && p.MoveSpeed > 0f);
         Assert.Contains(plans, p => p.Pattern == RowPattern.Moving && p.MoveSpeed < 0f);
         Assert.Contains(plans, p => p.GapSlots == 1);
-        Assert.Contains(plans, p => p.GapSlots >= 3);
+        Assert.Contains(plans, p => p.GapSlots >= 2);
         Assert.All(plans, p =>
         {
             Assert.InRange(p.GapSlots, 1, p.Slots - 1);
             Assert.InRange(p.GapStart, 0, p.Slots - p.GapSlots);
             Assert.Equal(p.Pattern == RowPattern.Moving, p.MoveSpeed != 0f);
         });
-        Assert.Equal(_set.GeneralBlocks.Count, _set.GeneralBlocks.Select(t => t.Name).Distinct().Count());
+        Assert.Equal(blocks.Count, blocks.Select(t => t.Name).Distinct().Count());
+    }
+
+    /// <summary>
+    /// The last group's blocks lay more rows per unit of track, more of them with one-slot gaps and with more
+    /// lives before the level's own growth, than the first group's.
+    /// </summary>
+    [Fact]
+    public void LaterGroups_NarrowTheGaps_AndCrowdTheRows()
+    {
+        var measures = new[] { 1, 9 }.Select(g =>
+        {
+            var rows = _set.GeneralBlocksOf(g).SelectMany(t =>
+            {
+                var root = _world.Instantiate(t);
+                return Markers(root).Where(m => m.Kind == TrackMarkerKind.EnemyRow)
+                    .Select(m => (Plan: m.Row, Row: m.GetComponentInChildren<EnemyRow>(includeInactive: true)!));
+            }).ToList();
+            var length = _set.GeneralBlocksOf(g).Sum(t => _world.Instantiate(t).GetComponent<RandomBlock>()!.Length);
+            var lives = rows.SelectMany(r => r.Row.Platforms).Average(p => p.Lives);
+            return (Density: rows.Count / length, Narrow: rows.Count(r => r.Plan.GapSlots == 1) / (float)rows.Count, Lives: lives);
+        }).ToList();
+
+        var (first, last) = (measures[0], measures[1]);
+        Assert.True(last.Density > 1.15f * first.Density, $"rows per unit: {first.Density} then {last.Density}");
+        Assert.True(last.Narrow > 1.5f * first.Narrow, $"one-slot gaps: {first.Narrow} then {last.Narrow}");
+        Assert.True(last.Lives > first.Lives, $"lives: {first.Lives} then {last.Lives}");
     }
 
     [Fact]
@@ -133,7 +164,7 @@ public sealed class TrackBlocksTests
     {
         "start" => [_set.StartBlock],
         "booster" => [_set.BoosterBlock],
-        "general" => _set.GeneralBlocks,
+        "general" => Enumerable.Range(1, 9).SelectMany(_set.GeneralBlocksOf),
         "after-boss" => _set.BossBlocks,
         "boss" => _set.Boses,
         "general zoom" => [_set.GeneralZoomBlock],

@@ -18,8 +18,8 @@ namespace VolleyLane.Game.Content.Levels;
 /// </summary>
 public static class TrackBlocks
 {
-    /// <summary>The most enemy platforms a general block holds (the slalom's three rows of three).</summary>
-    public const int MostPlatformsPerGeneralBlock = 9;
+    /// <summary>The most enemy platforms a general block holds (the gauntlet's three rows of four).</summary>
+    public const int MostPlatformsPerGeneralBlock = 12;
 
     /// <summary>The most platforms a boss row holds (the chequer).</summary>
     public const int MostPlatformsPerBoss = 5;
@@ -54,6 +54,26 @@ public static class TrackBlocks
     private static readonly RowLives QuadLives = new(3, 6);
     private static readonly RowLives ChequerLives = new(2, 5);
 
+    /// <summary>
+    /// The difficulty curve, one line per group of three from the second on (the last serves every group
+    /// after it). Lives grow with every level anyway and weigh little against a player who steers round the
+    /// strong platforms; what bites is room: how many of the gentlest basic blocks are left out, how many of
+    /// the dense blocks join, and how far apart their rows stand (units; at 4.5 units a second, 4 units leave
+    /// under a second to cross from one gap to the next). The first group plays the basic blocks as authored.
+    /// </summary>
+    private static readonly GroupRows FirstGroup = new(Lives: 1f, Gentlest: 0, Dense: 0, RowSpacing: 0f);
+
+    private static readonly GroupRows[] LaterGroups =
+    [
+        new(Lives: 1.1f, Gentlest: 0, Dense: 1, RowSpacing: 5.5f),
+        new(Lives: 1.2f, Gentlest: 1, Dense: 2, RowSpacing: 5.2f),
+        new(Lives: 1.35f, Gentlest: 2, Dense: 3, RowSpacing: 4.9f),
+        new(Lives: 1.5f, Gentlest: 5, Dense: 6, RowSpacing: 4.25f),
+        new(Lives: 1.7f, Gentlest: 6, Dense: 6, RowSpacing: 4f),
+        new(Lives: 1.85f, Gentlest: 7, Dense: 6, RowSpacing: 3.85f),
+        new(Lives: 2f, Gentlest: 7, Dense: 6, RowSpacing: 3.85f),
+    ];
+
     public static TrackBlockSet Create() => Create(PlayerTemplates.EnemyExplosion);
 
     /// <param name="enemyExplosion">The pooled effect every enemy platform of the track ends in.</param>
@@ -61,7 +81,7 @@ public static class TrackBlocks
         new(
             StartBlock: new BlockBuilder("Start", StartLength, TrackPalette.Start).Build(enemyExplosion),
             BoosterBlock: new BlockBuilder("Booster", ShortBlock, TrackPalette.Booster).Booster().Build(enemyExplosion),
-            GeneralBlocks: CreateGeneral(enemyExplosion),
+            GeneralBlocks: CreateGeneral(enemyExplosion, FirstGroup),
             BossBlocks: CreateRunOut(enemyExplosion),
             Boses: CreateBosses(enemyExplosion),
             GeneralZoomBlock: new BlockBuilder("Zoom.General", ShortBlock, TrackPalette.Zoom)
@@ -69,41 +89,107 @@ public static class TrackBlocks
             BossZoomBlock: new BlockBuilder("Zoom.Boss", ShortBlock, TrackPalette.Zoom)
                 .Zoom(ShortBlock / 2f, TrackTuning.BossZoomSize).Build(enemyExplosion),
             BossWarningBlock: new BlockBuilder("BossWarning", WarningLength, TrackPalette.Warning)
-                .Warning(WarningLength / 2f).Build(enemyExplosion));
+                .Warning(WarningLength / 2f).Build(enemyExplosion),
+            LaterGroupBlocks: CreateLaterGroups(enemyExplosion));
+
+    private static Template[][] CreateLaterGroups(Template explosion)
+    {
+        var groups = new Template[LaterGroups.Length][];
+        for (var i = 0; i < groups.Length; i++)
+        {
+            groups[i] = CreateGeneral(explosion, LaterGroups[i]);
+        }
+
+        return groups;
+    }
+
+    private static Template[] CreateGeneral(Template explosion, GroupRows group)
+    {
+        var left = GentlestFirst.AsSpan(0, group.Gentlest);
+        var blocks = new List<BlockBuilder>();
+        var index = 0;
+        foreach (var block in Basic(group.Lives))
+        {
+            if (!left.Contains(index++))
+            {
+                blocks.Add(block);
+            }
+        }
+
+        blocks.AddRange(Dense(group.Lives, group.RowSpacing).Take(group.Dense));
+        var templates = new Template[blocks.Count];
+        for (var i = 0; i < templates.Length; i++)
+        {
+            templates[i] = blocks[i].Build(explosion);
+        }
+
+        return templates;
+    }
+
+    /// <summary>Which basic blocks later groups leave out first (indices into <see cref="Basic"/>), gentlest first.</summary>
+    private static readonly int[] GentlestFirst = [9, 1, 5, 2, 0, 8, 3, 4, 6, 7];
 
     // Authored lives list the platforms from left to right, the gap left out.
-    private static Template[] CreateGeneral(Template explosion)
+    private static IEnumerable<BlockBuilder> Basic(float s)
     {
         var c = TrackPalette.General;
-        return
-        [
-            new BlockBuilder("Single.NarrowGap", 8f, c[0])
-                .Row(5f, Single(gapStart: 1, gapSlots: 1), RowLives.Authored(45, 3, 14, 90)).Build(explosion),
-            new BlockBuilder("Single.WideGap", 8f, c[1])
-                .Row(5f, Single(gapStart: 0, gapSlots: 3), Wall).Build(explosion),
-            new BlockBuilder("Single.EdgeGap", 8f, c[2])
-                .Row(5f, Single(gapStart: 4, gapSlots: 1), RowLives.Authored(85, 30, 3, 12)).Build(explosion),
-            new BlockBuilder("Double.Offset", 12f, c[3])
-                .Row(4f, Single(gapStart: 0, gapSlots: 2), RowLives.Authored(2, 16, 50))
-                .Row(9f, Single(gapStart: 3, gapSlots: 2), RowLives.Authored(60, 25, 3)).Build(explosion),
-            new BlockBuilder("Slalom", 16f, c[4])
-                .Row(4f, Single(gapStart: 0, gapSlots: 2), RowLives.Authored(3, 12, 35))
-                .Row(9f, Single(gapStart: 3, gapSlots: 2), RowLives.Authored(28, 10, 3))
-                .Row(14f, Single(gapStart: 0, gapSlots: 2), RowLives.Authored(3, 18, 70)).Build(explosion),
-            new BlockBuilder("Staggered.Centre", 10f, c[0])
-                .Row(5f, new RowPlan(RowPattern.Staggered, Slots, GapStart: 2, GapSlots: 1), Flank).Build(explosion),
-            new BlockBuilder("Staggered.Pair", 14f, c[1])
-                .Row(4f, new RowPlan(RowPattern.Staggered, Slots, GapStart: 0, GapSlots: 2), RowLives.Authored(3, 22, 45))
-                .Row(10f, new RowPlan(RowPattern.Staggered, Slots, GapStart: 2, GapSlots: 3), Wall).Build(explosion),
-            new BlockBuilder("Moving.Single", 10f, c[2])
-                .Row(5f, Sliding(MoveSpeed), Sliders).Build(explosion),
-            new BlockBuilder("Moving.Opposed", 14f, c[3])
-                .Row(4f, Sliding(MoveSpeed), Sliders)
-                .Row(10f, Sliding(-MoveSpeed), Sliders).Build(explosion),
-            new BlockBuilder("Open.Breather", 6f, c[4])
-                .Row(3f, new RowPlan(RowPattern.Single, 3, GapStart: 1, GapSlots: 1), Wall).Build(explosion),
-        ];
+        yield return new BlockBuilder("Single.NarrowGap", 8f, c[0])
+            .Row(5f, Single(gapStart: 1, gapSlots: 1), RowLives.Authored(45, 3, 14, 90).Scaled(s));
+        yield return new BlockBuilder("Single.WideGap", 8f, c[1])
+            .Row(5f, Single(gapStart: 0, gapSlots: 3), Wall.Scaled(s));
+        yield return new BlockBuilder("Single.EdgeGap", 8f, c[2])
+            .Row(5f, Single(gapStart: 4, gapSlots: 1), RowLives.Authored(85, 30, 3, 12).Scaled(s));
+        yield return new BlockBuilder("Double.Offset", 12f, c[3])
+            .Row(4f, Single(gapStart: 0, gapSlots: 2), RowLives.Authored(2, 16, 50).Scaled(s))
+            .Row(9f, Single(gapStart: 3, gapSlots: 2), RowLives.Authored(60, 25, 3).Scaled(s));
+        yield return new BlockBuilder("Slalom", 16f, c[4])
+            .Row(4f, Single(gapStart: 0, gapSlots: 2), RowLives.Authored(3, 12, 35).Scaled(s))
+            .Row(9f, Single(gapStart: 3, gapSlots: 2), RowLives.Authored(28, 10, 3).Scaled(s))
+            .Row(14f, Single(gapStart: 0, gapSlots: 2), RowLives.Authored(3, 18, 70).Scaled(s));
+        yield return new BlockBuilder("Staggered.Centre", 10f, c[0])
+            .Row(5f, new RowPlan(RowPattern.Staggered, Slots, GapStart: 2, GapSlots: 1), Flank.Scaled(s));
+        yield return new BlockBuilder("Staggered.Pair", 14f, c[1])
+            .Row(4f, new RowPlan(RowPattern.Staggered, Slots, GapStart: 0, GapSlots: 2), RowLives.Authored(3, 22, 45).Scaled(s))
+            .Row(10f, new RowPlan(RowPattern.Staggered, Slots, GapStart: 2, GapSlots: 3), Wall.Scaled(s));
+        yield return new BlockBuilder("Moving.Single", 10f, c[2])
+            .Row(5f, Sliding(MoveSpeed), Sliders.Scaled(s));
+        yield return new BlockBuilder("Moving.Opposed", 14f, c[3])
+            .Row(4f, Sliding(MoveSpeed), Sliders.Scaled(s))
+            .Row(10f, Sliding(-MoveSpeed), Sliders.Scaled(s));
+        yield return new BlockBuilder("Open.Breather", 6f, c[4])
+            .Row(3f, new RowPlan(RowPattern.Single, 3, GapStart: 1, GapSlots: 1), Wall.Scaled(s));
     }
+
+    /// <summary>
+    /// Blocks of later groups, gentlest first: rows closer together, so the gap moves before the last row is
+    /// passed, one-slot gaps off the middle, and strong platforms in the middle slot.
+    /// </summary>
+    private static IEnumerable<BlockBuilder> Dense(float s, float d)
+    {
+        var c = TrackPalette.General;
+        yield return new BlockBuilder("Dense.Gates", 6f + d, c[2])
+            .Row(3f, Single(gapStart: 1, gapSlots: 1), RowLives.Authored(30, 40, 25, 50).Scaled(s))
+            .Row(3f + d, Single(gapStart: 3, gapSlots: 1), RowLives.Authored(50, 25, 40, 30).Scaled(s));
+        yield return new BlockBuilder("Dense.Wall", 8f, c[1])
+            .Row(4f, Single(gapStart: 3, gapSlots: 1), RowLives.Authored(40, 60, 80, 99).Scaled(s));
+        yield return new BlockBuilder("Dense.Chequer", 7f + d, c[4])
+            .Row(3f, new RowPlan(RowPattern.Staggered, Slots, GapStart: 4, GapSlots: 1), RowLives.Authored(60, 35, 45, 20).Scaled(s))
+            .Row(4f + d, new RowPlan(RowPattern.Staggered, Slots, GapStart: 0, GapSlots: 1), RowLives.Authored(20, 45, 35, 60).Scaled(s));
+        yield return new BlockBuilder("Dense.Gauntlet", 6f + 2f * d, c[2])
+            .Row(3f, Single(gapStart: 2, gapSlots: 1), RowLives.Authored(35, 50, 50, 35).Scaled(s))
+            .Row(3f + d, Single(gapStart: 0, gapSlots: 1), RowLives.Authored(25, 40, 60, 40).Scaled(s))
+            .Row(3f + 2f * d, Single(gapStart: 4, gapSlots: 1), RowLives.Authored(40, 60, 40, 25).Scaled(s));
+        yield return new BlockBuilder("Dense.Slalom", 6f + 2f * (d + 1f), c[3])
+            .Row(3f, Single(gapStart: 0, gapSlots: 2), RowLives.Authored(20, 45, 70).Scaled(s))
+            .Row(4f + d, Single(gapStart: 3, gapSlots: 2), RowLives.Authored(70, 45, 20).Scaled(s))
+            .Row(5f + 2f * d, Single(gapStart: 0, gapSlots: 2), RowLives.Authored(20, 45, 70).Scaled(s));
+        yield return new BlockBuilder("Dense.Sliders", 7f + d, c[0])
+            .Row(3f, Sliding(1.25f * MoveSpeed), Flank.Scaled(s))
+            .Row(4f + d, Sliding(-1.25f * MoveSpeed), Flank.Scaled(s));
+    }
+
+    /// <summary>One line of the difficulty curve.</summary>
+    private readonly record struct GroupRows(float Lives, int Gentlest, int Dense, float RowSpacing);
 
     private static Template[] CreateBosses(Template explosion) =>
     [

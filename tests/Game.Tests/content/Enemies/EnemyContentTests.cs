@@ -19,7 +19,7 @@ public sealed class EnemyContentTests
     public void EveryRowMarker_HoldsARowOfItsPlan_OnTheEnemyLayer_FacingDownTheTrack()
     {
         var enemyLayer = EnemyLayer.Ensure(_world);
-        var blocks = _set.GeneralBlocks.Concat(_set.Boses);
+        var blocks = Enumerable.Range(1, 9).SelectMany(_set.GeneralBlocksOf).Concat(_set.Boses);
         foreach (var template in blocks)
         {
             var root = _world.Instantiate(template);
