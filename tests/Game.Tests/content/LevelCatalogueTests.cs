@@ -11,7 +11,7 @@ public sealed class LevelCatalogueTests
 
         Assert.True(levels.Count >= 16);
         Assert.Equal(1, levels.Count % 3);
-        Assert.Equal("Level 5-3", levels[15].Name);
+        Assert.Equal("Level 5-3 and later", levels[15].Name);
         for (var i = 1; i < levels.Count; i++)
         {
             Assert.InRange(levels[i].CompletionReward, levels[i - 1].CompletionReward, levels[i - 1].CompletionReward * 1.2);
@@ -26,8 +26,10 @@ public sealed class LevelCatalogueTests
     [InlineData(0, "Level 1-1")]
     [InlineData(2, "Level 1-3")]
     [InlineData(3, "Level 2-1")]
-    [InlineData(14, "Level 5-3")]
-    public void The_entry_a_level_plays_is_named_after_that_level(int currentLevel, string name)
+    [InlineData(14, "Level 5-3 and later")]
+    [InlineData(15, "Level 5-3 and later")]
+    [InlineData(20, "Level 5-3 and later")]
+    public void The_entry_a_level_plays_is_named_for_the_levels_it_serves(int currentLevel, string name)
     {
         var levels = LevelCatalogue.Create().AllLevels;
 

@@ -5,7 +5,8 @@ namespace VolleyLane.Game.Content.Levels;
 /// <summary>
 /// The level catalogue: five groups of three. Rewards and progress-bar stages rise gently; levels past the
 /// end reuse the last entry. The generator reads entry <c>level + 1</c>, so entry 0 is only ever played when
-/// the list has one entry: it repeats the first level, and every entry is named for the level it serves.
+/// the list has one entry: it repeats the first level, and every entry is named for the levels it serves
+/// (the last one for every level from its own on, so no event names a level the player is not on).
 /// </summary>
 public static class LevelCatalogue
 {
@@ -26,7 +27,7 @@ public static class LevelCatalogue
         for (var i = 0; i < Levels.Length; i++)
         {
             var level = Math.Max(0, i - 1);
-            var name = $"Level {LevelNumbers.Major(level)}-{LevelNumbers.Minor(level)}";
+            var name = $"Level {LevelNumbers.Major(level)}-{LevelNumbers.Minor(level)}{(i == Levels.Length - 1 ? " and later" : string.Empty)}";
             list.Add(new LevelData(name).Configure(Levels[i].Reward, Levels[i].Stages));
         }
 

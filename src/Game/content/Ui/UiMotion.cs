@@ -19,7 +19,8 @@ internal static class UiMotion
 
     /// <summary>
     /// A fader on the screen's own object for the root: B activates and shows it, A fades it out and
-    /// deactivates it; buttons answer only in B. Overlays that must not catch presses pass no blocking.
+    /// deactivates it; buttons answer only in B. Overlays that must not catch presses pass no blocking. Like
+    /// all the interface's motion it runs on unscaled time, so it answers while game time is stopped.
     /// </summary>
     public static ABCanvasFader Fader(GameObject screen, GameObject root, CanvasGroup group, bool blocks = true) =>
         screen.AddComponent(new ABCanvasFader
@@ -33,6 +34,7 @@ internal static class UiMotion
             _blockStateB = blocks,
             _durationSpeedToB = FadeInSpeed,
             _durationSpeedToA = FadeOutSpeed,
+            _useUnscaledTime = true,
         });
 
     /// <summary>The element grows from a little smaller to its size, with a slight overshoot, each time it is enabled.</summary>

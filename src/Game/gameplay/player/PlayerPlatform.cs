@@ -119,9 +119,10 @@ public sealed class PlayerPlatform : Singleton<PlayerPlatform>, IFixedUpdateHand
             return;
         }
 
-        if (currentShield.IsActive())
+        if (ProtectingShield() is { } shield)
         {
-            currentShield!.Hit();
+            currentShield = shield;
+            shield.Hit();
             enemy.HitCompletely();
         }
         else if (enemy.IsActiveAndEnabled)
@@ -166,6 +167,18 @@ public sealed class PlayerPlatform : Singleton<PlayerPlatform>, IFixedUpdateHand
     }
 
     public void PlayerSwipe(float swipeValue) => targetXPos = swipeValue;
+
+    // The shield raised last takes the contacts; once it is used up, one still showing takes them, so
+    // that what the player sees around the platform is what protects it.
+    private Shield? ProtectingShield()
+    {
+        if (currentShield.IsActive())
+        {
+            return currentShield;
+        }
+
+        return bigShield.IsActive() ? bigShield : smallShield.IsActive() ? smallShield : null;
+    }
 
     protected override void Awake()
     {

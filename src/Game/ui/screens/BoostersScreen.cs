@@ -8,7 +8,8 @@ namespace VolleyLane.Game.Ui.Screens;
 /// <summary>
 /// The booster choice, opened when a booster point has stopped game time: three different boosters drawn
 /// from all the cards. A card fires its booster's activation signal; any activation, from a card or from
-/// elsewhere, closes the screen and gives game time back. There is no way out without choosing.
+/// elsewhere, closes the screen and gives game time back, and so does the end of the level. There is no
+/// other way out without choosing.
 /// </summary>
 public sealed class BoostersScreen : Component
 {
@@ -53,6 +54,11 @@ public sealed class BoostersScreen : Component
         {
             BoosterCatalogue.All[i].Signal.Subscribe(Close).AddTo(this);
         }
+
+        // A level that ends while the cards are up (the testers' win and fail) takes the choice away with it,
+        // or game time would stay stopped under the result screen.
+        Hub.LevelComplete.Subscribe(Close).AddTo(this);
+        Hub.LevelFailed.Subscribe(Close).AddTo(this);
     }
 
     protected override void Start() => Close();

@@ -9,7 +9,8 @@ namespace VolleyLane.Game.Ui.Screens;
 
 /// <summary>
 /// The screen of a lost level: restart and back to the lobby both rebuild the level from the first of its
-/// group of three and end in the lobby. Its fader activates the root on the way in.
+/// group of three and end in the lobby. Its fader activates the root on the way in. The rate-us prompt
+/// hides it; once the prompt is answered, a screen it hid comes back with its buttons.
 /// </summary>
 public sealed class FailScreen : Component
 {
@@ -21,6 +22,7 @@ public sealed class FailScreen : Component
     private Button _backToLobbyBtn = null!;
     private LifetimeScope? _ltt;
     private bool _isActive;
+    private bool _hiddenByRateUs;
 
     public bool IsActive => _isActive;
 
@@ -46,16 +48,32 @@ public sealed class FailScreen : Component
         _backToLobbyBtn.OnClick.AddListener(GoToLobby);
         var scope = _ltt ??= GetComponent<LifetimeScope>() ?? GameObject.AddComponent<LifetimeScope>();
         scope.Add(Hub.ShowRateUs.Subscribe(OnShowRateUs));
+        scope.Add(Hub.TrackRateUs.Subscribe(OnRateUsAnswered));
         scope.Add(Hub.LevelDataLoaded.Subscribe(SetupState));
         scope.Add(Hub.LevelFailed.Subscribe(OnLevelFailed));
         _root.SetActive(false);
     }
 
-    private void OnShowRateUs(RateUsRequest _) => HideIfActive();
+    private void OnShowRateUs(RateUsRequest request)
+    {
+        // A prompt the player asked for from the settings leads nowhere when it closes: the screen comes back.
+        _hiddenByRateUs |= _isActive && !request.ShouldTransitionToLobby;
+        HideIfActive();
+    }
+
+    private void OnRateUsAnswered(RateUsTrackData _)
+    {
+        if (_hiddenByRateUs)
+        {
+            _hiddenByRateUs = false;
+            OnLevelFailed();
+        }
+    }
 
     private void SetupState(LevelMetaData metaData)
     {
         _levelFailedText.Text = LevelTexts.Level(_levelFailedStr, metaData.MajorLevelIndex, metaData.MinorLevelIndex);
+        _hiddenByRateUs = false;
         HideIfActive();
     }
 

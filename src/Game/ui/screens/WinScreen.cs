@@ -14,7 +14,8 @@ namespace VolleyLane.Game.Ui.Screens;
 /// <summary>
 /// The screen of a won level. It pays the reward into the profile the moment it opens and shows the
 /// counter at the old balance; continue flies the coins and counts the counter up, then builds the next
-/// level; back to the lobby builds it at once. Its fader activates the root on the way in.
+/// level; back to the lobby builds it at once. Its fader activates the root on the way in. The rate-us
+/// prompt hides it; once the prompt is answered, a screen it hid comes back with its buttons.
 /// </summary>
 public sealed class WinScreen : Component
 {
@@ -34,6 +35,7 @@ public sealed class WinScreen : Component
     // What the last win added: less than the reward when the balance was near its largest.
     private long _paid;
     private bool _isActive;
+    private bool _hiddenByRateUs;
     private LevelMetaData _metaData;
     private TimerHandle _loadTimer;
     private Action? _loadNextLevel;
@@ -77,6 +79,7 @@ public sealed class WinScreen : Component
         scope.Add(Hub.LevelDataLoaded.Subscribe(StoreMetaData));
         scope.Add(Hub.LevelComplete.Subscribe(ShowAllocateRewards));
         scope.Add(Hub.ShowRateUs.Subscribe(OnShowRateUs));
+        scope.Add(Hub.TrackRateUs.Subscribe(OnRateUsAnswered));
         _continueBtn.OnClick.AddListener(OnContinueClick);
         _backToLobbyBtn.OnClick.AddListener(BackToLobbyBtn);
         _root.SetActive(false);
@@ -93,14 +96,27 @@ public sealed class WinScreen : Component
         _completionReward = metaData.LevelData.CompletionReward;
         _fadeTweener.DoA();
         _isActive = false;
+        _hiddenByRateUs = false;
     }
 
     private void StoreMetaData(LevelMetaData metaData) => _metaData = metaData;
 
-    private void OnShowRateUs(RateUsRequest _)
+    private void OnShowRateUs(RateUsRequest request)
     {
+        // A prompt the player asked for from the settings leads nowhere when it closes: the screen comes back.
+        _hiddenByRateUs |= _isActive && !request.ShouldTransitionToLobby;
         _fadeTweener.DoA();
         _isActive = false;
+    }
+
+    private void OnRateUsAnswered(RateUsTrackData _)
+    {
+        if (_hiddenByRateUs)
+        {
+            _hiddenByRateUs = false;
+            _fadeTweener.DoB();
+            _isActive = true;
+        }
     }
 
     private void ShowAllocateRewards()

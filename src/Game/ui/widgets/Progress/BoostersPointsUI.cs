@@ -32,7 +32,6 @@ public sealed class BoostersPointsUI : Component
 
     private void OnPointsReady(List<float> fractions)
     {
-        var w = rootTransform.Size.X;
         for (var i = 0; i < boostersIndicators.Count; i++)
         {
             World.Destroy(boostersIndicators[i].GameObject);
@@ -42,7 +41,11 @@ public sealed class BoostersPointsUI : Component
         for (var i = 0; i < fractions.Count; i++)
         {
             var marker = World.Instantiate(boosterPointTemplate, rootTransform.Transform).GetComponent<RectTransform>()!;
-            marker.AnchoredPosition = new Vector2(fractions[i] * w - w * 0.5f, 0f);
+            // Anchored at its fraction of the width rather than placed by the width read now: the bar may
+            // not have been laid out yet (the in-play screen is hidden when the first level is announced).
+            marker.AnchorMin = new Vector2(fractions[i], 0.5f);
+            marker.AnchorMax = new Vector2(fractions[i], 0.5f);
+            marker.AnchoredPosition = Vector2.Zero;
             boostersIndicators.Add(marker);
         }
     }

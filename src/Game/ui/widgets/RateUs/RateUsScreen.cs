@@ -146,6 +146,7 @@ public sealed class RateUsScreen : Component
         else
         {
             _fade = World.Tweens.To(_cg, static g => g.Alpha, static (g, v) => g.Alpha = v, 0f, _fadeDuration)
+                .SetUnscaledTime()
                 .SetLink(this)
                 .OnComplete(_disableRoot);
         }
@@ -228,6 +229,7 @@ public sealed class RateUsScreen : Component
             .Append(_rateBtnTrm.DoScale(Vector3.One, RandomDuration()).SetEase(Ease.InOutBack))
             .AppendInterval(_animNoThanksAfter)
             .Append(_noThanksTrm.DoScale(Vector3.One, RandomDuration()).SetEase(Ease.Linear))
+            .SetUnscaledTime()
             .SetLink(this);
     }
 

@@ -110,6 +110,7 @@ public sealed class SettingsPanel : Component
         _sequence = World.Tweens.Sequence()
             .AppendInterval(ShowPause)
             .Append(_soundButtonTrm.DoScale(Vector3.One, RandomDuration()).SetEase(Ease.InOutBack))
+            .SetUnscaledTime()
             .SetLink(this)
             .OnComplete(_onShowComplete);
     }
@@ -121,6 +122,7 @@ public sealed class SettingsPanel : Component
         _sequence.Kill();
         _sequence = World.Tweens.Sequence()
             .Append(_soundButtonTrm.DoScale(HiddenScale, RandomDuration()).SetEase(Ease.InBack))
+            .SetUnscaledTime()
             .SetLink(this)
             .OnComplete(_onHideAnimationComplete);
     }

@@ -9,7 +9,8 @@ namespace VolleyLane.Game.Ui.Widgets.Tweeners;
 /// always starts from the other state's opacity, applies the state's start switches (activate the object,
 /// interactivity, raycast blocking) at once and its end switches when the opacity arrives. With
 /// <see cref="TweenType.MoveTowards"/> the durations are speeds in opacity per second; the fade runs on
-/// the engine's frame time unless it follows the update system's own time scale.
+/// the engine's frame time unless it follows the update system's own time scale, or on unscaled time
+/// (the interface's screens, which must answer while the booster choice has stopped game time).
 /// </summary>
 public sealed class ABCanvasFader : ABTweener, IUpdatable
 {
@@ -32,6 +33,7 @@ public sealed class ABCanvasFader : ABTweener, IUpdatable
     internal float _durationSpeedToB = 1f;
     internal float _tolerance;
     internal bool _ignoreUpdateTimeScale = true;
+    internal bool _useUnscaledTime;
     internal GameObject? _fadedObject;
     internal CanvasGroup? _canvasGroup;
     private float _startTime;
@@ -41,6 +43,8 @@ public sealed class ABCanvasFader : ABTweener, IUpdatable
     private float _delay;
 
     public override ABState CurrentState { get; protected set; } = ABState.AState;
+
+    private float Now => _useUnscaledTime ? (float)World.Time.RealTimeSinceStart : World.Time.TimeSinceStart;
 
     public override void DoA()
     {
@@ -110,7 +114,7 @@ public sealed class ABCanvasFader : ABTweener, IUpdatable
 
     public void OnSystemUpdate(float deltaTime)
     {
-        var dt = _ignoreUpdateTimeScale ? World.Time.DeltaTime : deltaTime;
+        var dt = _useUnscaledTime ? World.Time.UnscaledDeltaTime : _ignoreUpdateTimeScale ? World.Time.DeltaTime : deltaTime;
         _delay -= dt;
         if (_delay > 0f)
         {
@@ -119,7 +123,7 @@ public sealed class ABCanvasFader : ABTweener, IUpdatable
 
         var group = Group;
         var step = _tweenType == TweenType.Lerp
-            ? (World.Time.TimeSinceStart - _startTime) / _durationSpeed
+            ? (Now - _startTime) / _durationSpeed
             : _durationSpeed * dt;
         group.Alpha = TweenExt.DoOperation(_tweenType, group.Alpha, _destAlpha, step);
         OnTween.Fire();
@@ -152,7 +156,7 @@ public sealed class ABCanvasFader : ABTweener, IUpdatable
         _durationSpeed = durationSpeed;
         _nextState = next;
         _destAlpha = destAlpha;
-        _startTime = World.Time.TimeSinceStart + _delay;
+        _startTime = Now + _delay;
         IsRunning = true;
         this.StartUpdate();
         OnStarted.Fire();

@@ -101,8 +101,9 @@ public sealed class ProgressBarsTests : IDisposable
         var points = _single.GetComponent<BoostersPointsUI>()!;
         var width = ProgressContent.BarSize.X;
         Hub.RelativeBoostersPointsReady.Fire([0.25f, 0.5f, 0.8f]);
-        Assert.Equal([0.25f * width - width * 0.5f, 0f, 0.8f * width - width * 0.5f], points.Indicators.Select(m => MathF.Round(m.AnchoredPosition.X, 2)));
-        Assert.All(points.Indicators, m => Assert.Equal(0f, m.AnchoredPosition.Y));
+        _scene.Frame();
+        Assert.Equal([0.25f * width - width * 0.5f, 0f, 0.8f * width - width * 0.5f], points.Indicators.Select(m => MathF.Round(m.Transform.LocalPosition.X, 2)));
+        Assert.All(points.Indicators, m => Assert.Equal(0f, m.Transform.LocalPosition.Y));
         var first = points.Indicators.ToList();
 
         Hub.RelativeBoostersPointsReady.Fire([0.9f]);
