@@ -72,6 +72,11 @@ public sealed class InputState
 
     public void ResetInput() => _reset = true;
 
+    // This frame's sample as taken, whatever a reset hides from the game: what a recording keeps.
+    internal bool SampledHeld => _pointer;
+
+    internal bool SampledKeyHeld(Key key) => _keys[(int)key];
+
     /// <summary>The pointer is at <paramref name="screenPosition"/>, held or not; a change of level is a press or a release.</summary>
     public void SetPointer(Vector2 screenPosition, bool held)
     {

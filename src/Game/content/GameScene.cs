@@ -10,6 +10,7 @@ using VolleyLane.Game.Content.Ui;
 using VolleyLane.Game.Core;
 using VolleyLane.Game.Core.Pooling;
 using VolleyLane.Game.Gameplay.Player;
+using VolleyLane.Game.Ui.Screens;
 
 namespace VolleyLane.Game.Content;
 
@@ -76,9 +77,20 @@ public static class GameScene
         SplashBlockerContent.Add(world);
         var screens = ScreensContent.Add(world);
         DebugCheatsContent.AddWhenDebugging(world, screens.Game.GetComponent<RectTransform>()!);
-        SettingsContent.Add(world, screens.Canvas);
-        RateUsContent.Add(world, screens.Canvas);
+        var settings = SettingsContent.Add(world, screens.Canvas);
+        var rateUs = RateUsContent.Add(world, screens.Canvas);
+        var states = new ScreenStates(world, screens.Lobby, screens.Game, screens.Win, screens.Fail, screens.Boosters, settings, rateUs,
+            [screens.PlayButton, screens.ContinueButton, screens.WinLobbyButton, screens.RetryButton, screens.FailLobbyButton, .. BoosterButtons(screens)]);
+        world.CreateObject("Stuck Detector").AddComponent(new StuckDetector().Configure(states));
         return screens;
+    }
+
+    private static IEnumerable<Button> BoosterButtons(GameScreens screens)
+    {
+        foreach (var card in screens.BoosterCards)
+        {
+            yield return card.Button;
+        }
     }
 
     private static void Light(SceneLighting lighting)

@@ -61,6 +61,7 @@ public static class SettingsContent
         var panel = holder.GameObject.AddComponent(new SettingsPanel().Configure(root.GameObject, card.Transform, sound, safe.GetComponent<LifetimeScope>()!));
         holder.GameObject.AddComponent(new VibroSwitchView().Configure(vibro, safe.GetComponent<LifetimeScope>()!));
         gearButton.OnClick.AddListener(panel.Toggle);
+        panel.ToggleButton = gearButton;
         vibro.OnClick.AddListener(panel.ToggleVibroState);
         rate.OnClick.AddListener(panel.OnRateUsBtnClick);
         root.GameObject.SetActive(false);

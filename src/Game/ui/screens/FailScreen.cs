@@ -26,6 +26,8 @@ public sealed class FailScreen : Component
 
     public bool IsActive => _isActive;
 
+    public bool IsShown => _root.ActiveInHierarchy;
+
     internal FailScreen Configure(GameObject root, TextLabel levelFailedText, ABTweener fadeTweener, Button restartBtn, Button backToLobbyBtn)
     {
         _root = root;

@@ -42,6 +42,9 @@ public sealed class WinScreen : Component
 
     public bool IsActive => _isActive;
 
+    /// <summary>On screen, its buttons live or not (counting up after continue).</summary>
+    public bool IsShown => _root.ActiveInHierarchy;
+
     internal WinScreen Configure(
         GameObject root,
         ABTweener fadeTweener,

@@ -91,6 +91,9 @@ public sealed class RateUsScreen : Component
 
     public IReadOnlyList<StarButton> StarButtons => _starButtons;
 
+    /// <summary>Closes the prompt without a rating.</summary>
+    public Button CancelButton => _cancelBtn;
+
     private long UnixNow => _clock.GetUtcNow().ToUnixTimeSeconds();
 
     internal RateUsScreen Configure(

@@ -1,6 +1,7 @@
 using System.Numerics;
 using VolleyLane.Engine.Scene;
 using VolleyLane.Engine.Tweening;
+using VolleyLane.Engine.Ui;
 using VolleyLane.Game.Audio;
 using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Profile;
@@ -38,6 +39,9 @@ public sealed class SettingsPanel : Component
     public bool IsActive => _isActive;
 
     public bool IsTweening => _isTweening;
+
+    /// <summary>The settings button that toggles the panel (bound by the content).</summary>
+    public Button? ToggleButton { get; internal set; }
 
     internal SettingsPanel Configure(GameObject root, Transform soundButtonTrm, DisabledStateBtn soundBtn, LifetimeScope ltt, Vector2? tweenDurationMinMax = null)
     {
