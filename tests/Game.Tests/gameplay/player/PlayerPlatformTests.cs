@@ -192,6 +192,43 @@ public sealed class PlayerPlatformTests : IDisposable
     }
 
     [Fact]
+    public void TheSmallShieldStillShowingAfterTheBigOneIsUsedUp_TakesTheNextContact()
+    {
+        // A column of enemies straight ahead: three for the big shield, one for the small, one that fails.
+        for (var i = 0; i < PlayerTuning.BigShieldDefense + PlayerTuning.SmallShieldDefense + 1; i++)
+        {
+            _scene.AddEnemy(new Vector3(0f, 0f, 2f + 2.5f * i));
+        }
+
+        _scene.StartLevel();
+        Hub.SmallShieldBoosterActivated.Fire();
+        Hub.BigShieldBoosterActivated.Fire();
+        var frames = 0;
+        while (_scene.BigShield.GameObject.ActiveSelf && frames++ < 60 * 30)
+        {
+            _scene.Frames(1);
+        }
+
+        Assert.False(_scene.BigShield.GameObject.ActiveSelf);
+        Assert.True(_scene.SmallShield.GameObject.ActiveSelf, "the small shield went down with the big one");
+        Assert.Equal(0, _scene.Failures);
+
+        while (_scene.SmallShield.GameObject.ActiveSelf && frames++ < 60 * 30)
+        {
+            _scene.Frames(1);
+        }
+
+        Assert.Equal(0, _scene.Failures);
+        Assert.Same(_scene.SmallShield, _scene.Player.CurrentShield);
+        while (_scene.Failures == 0 && frames++ < 60 * 30)
+        {
+            _scene.Frames(1);
+        }
+
+        Assert.Equal(1, _scene.Failures);
+    }
+
+    [Fact]
     public void TheBossWarning_DoublesTheSpeed_UntilTheNextLoad()
     {
         _scene.StartLevel();

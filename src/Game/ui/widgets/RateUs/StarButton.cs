@@ -18,6 +18,8 @@ public sealed class StarButton : Component
 
     public bool State => _state;
 
+    internal Button Button => _button;
+
     internal StarButton Configure(GameObject enabledGO, GameObject disabledGO, Button button)
     {
         _enabledGO = enabledGO;
