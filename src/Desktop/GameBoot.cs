@@ -4,6 +4,7 @@ using VolleyLane.Engine;
 using VolleyLane.Game.Content;
 using VolleyLane.Game.Core;
 using VolleyLane.Game.Debug;
+using VolleyLane.Game.Ui.Screens;
 
 namespace VolleyLane.Desktop;
 
@@ -22,10 +23,14 @@ public static class GameBoot
         GameStartup.Run(world, w => GameScene.Build(w, autoplay));
         if (options.Debug)
         {
-            DebugConsole.Build(world, DebugOptions.Current);
+            var console = DebugConsole.Build(world, DebugOptions.Current);
+
+            // Closing the console is a way back to play for the stuck detector, as closing any panel is.
+            world.FindObjectOfType<StuckDetector>()?.States.AddWayBack(console.CloseButton);
         }
 
-        if (!options.Headless)
+        // A script plays the same headless as in the window, where it was recorded: the splash included.
+        if (!options.Headless || options.Input is not null)
         {
             StartupSplash.Show(world);
         }

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
+using VolleyLane.Engine.Input;
 using VolleyLane.Desktop.Rendering;
 
 namespace VolleyLane.Desktop;
@@ -87,6 +88,23 @@ public sealed class HostCommandLine
         Description = "Testers' run: cheat buttons (fail, +5% progress) in the in-play screen.",
     };
 
+    private readonly Option<string?> _input = new("--input")
+    {
+        Description = "Play the timed pointer and key events of FILE instead of the real mouse and keyboard.",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<string?> _record = new("--record")
+    {
+        Description = "Write what the player did to FILE, in the --input format, to replay it with the same --seed.",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<bool> _monkey = new("--monkey")
+    {
+        Description = "A random explorer presses buttons, drags, taps and keys, seeded by --seed.",
+    };
+
     private HostCommandLine()
     {
         _dataDir.Validators.Add(static r =>
@@ -143,12 +161,46 @@ public sealed class HostCommandLine
             return UsageError;
         }
 
+        if (Conflict(options) is { } conflict)
+        {
+            error.WriteLine($"VolleyLane: {conflict}");
+            return UsageError;
+        }
+
+        if (options.InputPath is { } path)
+        {
+            // A script that cannot be read stops the run before its first frame.
+            try
+            {
+                options = options with { Input = InputScript.Load(path) };
+            }
+            catch (InputScriptException e)
+            {
+                error.WriteLine($"VolleyLane: {e.Message}");
+                return UsageError;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"VolleyLane: --input: cannot read '{path}': {e.Message}");
+                return UsageError;
+            }
+        }
+
         return run(options);
     }
 
+    // Each of these owns the pointer; two at once would fight over it.
+    private static string? Conflict(HostOptions options) =>
+        options.Monkey && options.InputPath is not null ? "--monkey and --input cannot be combined."
+        : options.Monkey && options.Autoplay ? "--monkey and --autoplay cannot be combined."
+        : options.Autoplay && options.InputPath is not null ? "--autoplay and --input cannot be combined."
+        : options.InputPath is "" ? "--input needs a file."
+        : options.Record is "" ? "--record needs a file."
+        : null;
+
     private RootCommand BuildRoot() => new("Volley Lane: steer the turret, clear the lanes. In the window, F1 (or the key below Esc) opens the debug console.")
     {
-        _dataDir, _seed, _autoplay, _headless, _frames, _levels, _size, _sceneMaxSide, _screenshot, _stats, _debug,
+        _dataDir, _seed, _autoplay, _headless, _frames, _levels, _size, _sceneMaxSide, _screenshot, _stats, _debug, _input, _record, _monkey,
     };
 
     private HostOptions Read(ParseResult result) => new()
@@ -166,6 +218,9 @@ public sealed class HostCommandLine
         Screenshot = result.GetValue(_screenshot),
         Stats = result.GetValue(_stats),
         Debug = result.GetValue(_debug),
+        InputPath = result.GetValue(_input),
+        Record = result.GetValue(_record),
+        Monkey = result.GetValue(_monkey),
     };
 
     private static ScreenSize? ParseSize(ArgumentResult result)

@@ -1,4 +1,5 @@
 using VolleyLane.Desktop.Rendering;
+using VolleyLane.Engine.Input;
 
 namespace VolleyLane.Desktop;
 
@@ -39,6 +40,21 @@ public sealed record HostOptions
 
     /// <summary>One JSON line of run statistics on standard output at exit.</summary>
     public bool Stats { get; init; }
+
+    /// <summary>The input script file given with --input.</summary>
+    public string? InputPath { get; init; }
+
+    /// <summary>The script read from <see cref="InputPath"/>, played in place of the mouse and keyboard.</summary>
+    public InputScript? Input { get; init; }
+
+    /// <summary>Where the session's input is written as a script.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>The random explorer presses things instead of the player.</summary>
+    public bool Monkey { get; init; }
+
+    /// <summary>Input comes from a script or the explorer, not the devices; frames are then fixed 1/60 s in the window too.</summary>
+    public bool ScriptedInput => Input is not null || Monkey;
 
     /// <summary>A testers' run: the cheat buttons in the in-play screen.</summary>
     public bool Debug { get; init; }

@@ -1,11 +1,13 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text.Json.Nodes;
+using VolleyLane.Desktop.Controls;
 using VolleyLane.Engine;
 using VolleyLane.Engine.Hosting;
 using VolleyLane.Engine.Logging;
 using VolleyLane.Game.Content.Audio;
 using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Profile;
+using VolleyLane.Game.Ui.Screens;
 
 namespace VolleyLane.Desktop;
 
@@ -61,10 +63,25 @@ public static class HostSession
         using var building = Hub.LoadLevel.Subscribe(_ => stats.MarkFrameUnsteady());
         using var won = Hub.LevelComplete.Subscribe(stats.MarkFrameUnsteady);
         using var failed = Hub.LevelFailed.Subscribe(stats.MarkFrameUnsteady);
+        HostInput input;
+        try
+        {
+            input = new HostInput(world, options, seed);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"VolleyLane: --record: cannot write '{options.Record}': {e.Message}");
+            return HostCommandLine.UsageError;
+        }
+
+        using var recording = input;
+        var controls = new HostControls();
+        stats.Add("screen", () => controls.Paused ? "paused" : world.FindObjectOfType<StuckDetector>()?.States.TopScreen ?? ScreenStates.None);
+        stats.Add("stuck", () => world.FindObjectOfType<StuckDetector>()?.Count ?? 0);
         using var stop = new StopRequest();
         var code = options.Headless
-            ? HeadlessHost.Run(world, options, stats, stop, levels)
-            : WindowHost.Run(world, options, stats, stop, levels);
+            ? HeadlessHost.Run(world, options, stats, stop, levels, input, controls)
+            : WindowHost.Run(world, options, stats, stop, levels, input, controls);
         if (stop.Signal is { } signal)
         {
             world.Log.Info($"Stopped by {signal}; progress saved as at a quit.");

@@ -29,7 +29,7 @@ public static class WindowHost
 
     private static readonly ScreenSize MinimumSize = new(270, 480);
 
-    public static int Run(World world, HostOptions options, RunStats stats, StopRequest stop, LevelTally levels)
+    public static int Run(World world, HostOptions options, RunStats stats, StopRequest stop, LevelTally levels, HostInput input, HostControls controls)
     {
         var frameTimes = new FrameTimes();
         stats.Add("frameCpuMillis", frameTimes.ToJson);
@@ -50,8 +50,7 @@ public static class WindowHost
         var fonts = FontProvider.Load();
         var text = new TextDrawer(fonts);
         var ui = new UiRenderer();
-        var pause = new PauseState();
-        var overlay = new HostOverlay(text, pause);
+        var overlay = new HostOverlay(text, controls.Pause);
         using var saveNotices = new SaveNotices(world.Log, notice => overlay.ShowNotice(notice, Raylib.GetTime(), SaveNotices.Seconds));
         var labels = new LabelRenderer(text);
         var canvas = new SceneCanvas(options.SceneResolution);
@@ -80,13 +79,7 @@ public static class WindowHost
             while (!Raylib.WindowShouldClose() && !stop.Requested && !levels.Reached)
             {
                 state.Update(world);
-                if (Raylib.IsKeyPressed(KeyboardKey.F11))
-                {
-                    Raylib.ToggleBorderlessWindowed();
-                }
-
                 keeper.Track();
-
                 world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 world.Screen.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
                 if (world.Time.TargetFrameRate != targetFps)
@@ -95,33 +88,65 @@ public static class WindowHost
                     Raylib.SetTargetFPS(Math.Max(0, targetFps));
                 }
 
-                // Esc backs out of an open panel first; only with none open does it pause.
-                var escape = Raylib.IsKeyPressed(KeyboardKey.Escape) && (pause.Paused || !UiSystem.Of(world).CancelAvailable);
-                var pad = RaylibInput.FindPad();
-                var start = pad >= 0 && Raylib.IsGamepadButtonPressed(pad, GamepadButton.MiddleRight);
-                pause.Update(escape || start, Raylib.IsMouseButtonDown(MouseButton.Left), state.Minimised);
                 if (state.Minimised)
                 {
                     // Nothing runs while minimised; drawing an empty frame keeps the events coming.
+                    controls.Pause.Update(escapePressed: false, pointerHeld: false, minimised: true);
                     Raylib.BeginDrawing();
                     Raylib.EndDrawing();
                     continue;
                 }
 
-                if (Raylib.IsKeyPressed(KeyboardKey.M))
+                var frameStart = Stopwatch.GetTimestamp();
+                var running = !controls.Paused;
+
+                // Esc backs out of an open panel first; only with none open does it pause. Asked before the
+                // frame, which may close the panel on that very Esc.
+                var escapeBacksOut = UiSystem.Of(world).CancelAvailable;
+                var pad = RaylibInput.FindPad();
+                var padStart = pad >= 0 && Raylib.IsGamepadButtonPressed(pad, GamepadButton.MiddleRight);
+                if (!input.ReplacesDevices)
                 {
-                    overlay.ShowNotice(SoundSwitch.Toggle(), Raylib.GetTime());
+                    // While paused the mouse may resume, even when the built-in player has the pointer.
+                    RaylibInput.Feed(world.Input, pointer: !options.Autoplay || !running);
                 }
 
-                if (pause.Paused)
+                // The host's keys are read after the sample, as the game reads its own: a paused game is
+                // sampled without running, so that Esc or a click can resume it.
+                input.BeforeSample();
+                if (running)
+                {
+                    world.BeginFrame(input.FixedFrames ? HeadlessHost.FrameSeconds : Raylib.GetFrameTime());
+                }
+                else
+                {
+                    world.Input.Sample();
+                }
+
+                input.AfterSample();
+                controls.Update(world.Input, escapeBacksOut, padStart);
+                if (controls.FullscreenRequested)
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                }
+
+                if (controls.SoundNotice is { } notice)
+                {
+                    overlay.ShowNotice(notice, Raylib.GetTime());
+                }
+
+                if (!running)
                 {
                     frame.Draw(world, null);
+                    stats.FrameDone();
+                    if (options.Frames is { } cap && stats.Frames >= cap)
+                    {
+                        break;
+                    }
+
                     continue;
                 }
 
-                var frameStart = Stopwatch.GetTimestamp();
-                RaylibInput.Feed(world.Input, pointer: !options.Autoplay);
-                world.BeginFrame(Raylib.GetFrameTime());
                 scene.CameraOffset = shake.ShakeOffset;
                 var last = options.Frames is { } limit && stats.Frames + 1 >= limit;
                 var shot = last ? options.Screenshot : null;

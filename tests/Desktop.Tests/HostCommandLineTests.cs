@@ -76,6 +76,11 @@ public sealed class HostCommandLineTests
     [InlineData("--frames", "--frames")]
     [InlineData("--fullscreen", "--fullscreen")]
     [InlineData("--autoplay robot", "not 'robot'")]
+    [InlineData("--monkey --autoplay", "--monkey and --autoplay cannot be combined")]
+    [InlineData("--monkey --input x.txt", "--monkey and --input cannot be combined")]
+    [InlineData("--autoplay --input x.txt", "--autoplay and --input cannot be combined")]
+    [InlineData("--input /no/such/script.txt", "--input: cannot read '/no/such/script.txt'")]
+    [InlineData("--record", "--record")]
     public void BadValuesAreUsageErrors(string commandLine, string expectedInMessage)
     {
         var (code, options, error) = Parse(commandLine.Split(' '));
@@ -83,6 +88,30 @@ public sealed class HostCommandLineTests
         Assert.Equal(HostCommandLine.UsageError, code);
         Assert.Null(options);
         Assert.Contains(expectedInMessage, error);
+    }
+
+    [Fact]
+    public void AnInputScriptIsReadBeforeTheRun_AndALineThatCannotBeReadStopsItWithItsPlace()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(file, "# a session\nat 30 tap 540 1590\nat 31 key M\n");
+            var (code, options, _) = Parse("--headless", "--input", file, "--record", "out.txt", "--seed", "4");
+            Assert.Equal(0, code);
+            Assert.Equal(2, options!.Input!.Events.Count);
+            Assert.Equal("out.txt", options.Record);
+
+            File.WriteAllText(file, "at 30 tap 540 1590\nat 31 key Mute\n");
+            var (badCode, ran, error) = Parse("--headless", "--input", file);
+            Assert.Equal(HostCommandLine.UsageError, badCode);
+            Assert.Null(ran);
+            Assert.Contains($"{file}:2: no key named 'Mute'", error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
     [Fact]
@@ -95,7 +124,7 @@ public sealed class HostCommandLineTests
 
         Assert.Equal(0, code);
         Assert.Null(ran);
-        foreach (var flag in new[] { "--data-dir", "--seed", "--autoplay", "--headless", "--frames", "--levels", "--size", "--scene-max-side", "--screenshot", "--stats", "--debug" })
+        foreach (var flag in new[] { "--data-dir", "--seed", "--autoplay", "--headless", "--frames", "--levels", "--size", "--scene-max-side", "--screenshot", "--stats", "--debug", "--input", "--record", "--monkey" })
         {
             Assert.Contains(flag, output.ToString());
         }

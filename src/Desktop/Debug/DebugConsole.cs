@@ -39,6 +39,8 @@ public sealed class DebugConsole : Component, IUpdateHandler
 
     public bool IsOpen => _root.ActiveSelf;
 
+    public Button CloseButton { get; private set; } = null!;
+
     /// <summary>Every listed operation, in the order of its button.</summary>
     public IReadOnlyList<DebugOperation> Operations { get; private set; } = [];
 
@@ -102,6 +104,7 @@ public sealed class DebugConsole : Component, IUpdateHandler
         console._status = status;
         console.Operations = operations;
         closeButton.OnClick.AddListener(console.Close);
+        console.CloseButton = closeButton;
         root.GameObject.SetActive(false);
         return console;
     }

@@ -56,6 +56,9 @@ public sealed class UiSystem : IWorldSystem
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
+    /// <summary>Every enabled button under a live canvas, in no particular order.</summary>
+    public IReadOnlyList<Button> Buttons => _buttons;
+
     /// <summary>A raycast target lies under the pointer.</summary>
     public bool IsPointerOverUi
     {

@@ -196,6 +196,25 @@ public sealed class RateUsScreen : Component
         Hide(true);
     }
 
+    // Everything under the prompt, the lit stars included, runs its creation step before play, so that
+    // the first prompt (or the first five stars) brings no new elements into the interface mid-game.
+    protected override void Start()
+    {
+        if (_root.ActiveSelf)
+        {
+            return;
+        }
+
+        _root.SetActive(true);
+        for (var i = 0; i < _starButtons.Count; i++)
+        {
+            _starButtons[i].ToggleState(true, false);
+        }
+
+        ResetStars();
+        _root.SetActive(false);
+    }
+
     private void OnShowRateUs(RateUsRequest request)
     {
         _transitionToMainMenu = request.ShouldTransitionToLobby;

@@ -106,6 +106,16 @@ public sealed class SettingsPanel : Component
         _isTweening = false;
     }
 
+    // The panel's elements run their creation step before play rather than at its first opening.
+    protected override void Start()
+    {
+        if (!_root.ActiveSelf && !_isTweening)
+        {
+            _root.SetActive(true);
+            _root.SetActive(false);
+        }
+    }
+
     private void Show()
     {
         _isTweening = true;
