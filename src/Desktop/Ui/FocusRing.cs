@@ -40,7 +40,7 @@ public static class FocusRing
         }
 
         var breath = 0.5f + 0.5f * MathF.Sin((float)(time * BreathsPerSecond * 2.0 * Math.PI));
-        var thick = MathF.Max(3f, 0.06f * MathF.Min(size.X, size.Y));
+        var thick = Math.Clamp(0.06f * MathF.Min(size.X, size.Y), 3f, 8f);
         var gap = thick * (0.8f + 0.5f * breath);
         var graphic = focused.TargetGraphic ?? focused.GetComponent<Graphic>();
         if (graphic is Image { Shape: ImageShape.Circle })
