@@ -86,6 +86,15 @@ public sealed class HostOverlay : IInterfacePass
     {
         var size = unit * 0.06f;
         var extent = _text.Measure(notice, size);
+
+        // A long notice (a save that failed, with its reason) is made smaller to fit a narrow window.
+        var fit = w * 0.94f / (extent.X + size * 1.8f);
+        if (fit < 1f)
+        {
+            size *= fit;
+            extent *= fit;
+        }
+
         var pad = new Vector2(size * 0.9f, size * 0.5f);
         var box = new Rectangle(w * 0.5f - extent.X * 0.5f - pad.X, h * 0.82f - extent.Y * 0.5f - pad.Y, extent.X + pad.X * 2f, extent.Y + pad.Y * 2f);
         Raylib.DrawRectangleRounded(box, 1f, 12, Fade(Ink, alpha * 0.85f));
