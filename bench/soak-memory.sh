@@ -50,7 +50,8 @@ status=0
 wait "$pid" || status=$?
 pid=""
 [ "$status" -eq 0 ] || { echo "the game failed (exit $status)" >&2; exit 2; }
-cat "$DATA/stats.json"
+# The run's own figures, without the per-group table.
+grep -oE '"(frames|bytesPerFrame|errors|levelsWon|levelsFailed)":[0-9.]+' "$DATA/stats.json" | paste -sd, | sed 's/^/{/; s/$/}/'
 if [ -z "$first" ]; then
     echo "no checkpoint was recorded" >&2
     exit 2

@@ -5,17 +5,24 @@ namespace VolleyLane.Game.Utility;
 
 /// <summary>
 /// Display strings of numbers, made once per value and handed out as the same object while it stays in use,
-/// so that labels refreshed every frame allocate nothing once a value has been shown. Small values (lives,
-/// level numbers) are kept for the whole run; larger ones (coin balances, which grow with play) in a
-/// <see cref="BoundedCache{TKey, TValue}"/>, so that a long session does not keep every balance it ever
-/// showed. Main thread only.
+/// so that labels refreshed every frame allocate nothing once a value has been shown. Values from
+/// <see cref="SmallFirst"/> up to those a level has warmed (its enemies' lives, which grow with the level),
+/// at most <see cref="DenseLimit"/>, are kept in a table for the whole run; others (coin balances, which
+/// grow with play) in a <see cref="BoundedCache{TKey, TValue}"/>, so that a long session does not keep every
+/// balance it ever showed. Main thread only.
 /// </summary>
 public static class StringCache
 {
-    /// <summary>The values kept for the whole run: from <see cref="SmallFirst"/> to <see cref="SmallLast"/>.</summary>
+    /// <summary>The values always kept for the whole run: from <see cref="SmallFirst"/> to <see cref="SmallLast"/>.</summary>
     public const long SmallFirst = -256;
 
     public const long SmallLast = 4095;
+
+    /// <summary>
+    /// How far a warm-up may extend the table of values kept for the run: lives this high come only after some
+    /// thousands of levels, and the table then holds about 3 MB. Beyond it, values go to the bounded cache.
+    /// </summary>
+    public const long DenseLimit = 65535;
 
     /// <summary>Room for larger values in each form: a count-up and the labels around it fit many times over.</summary>
     public const int LargeCapacity = 1024;
@@ -25,7 +32,10 @@ public static class StringCache
 
     private const string Dot = ".";
 
-    private static readonly string?[] Small = new string?[SmallLast - SmallFirst + 1];
+    private static string?[] _dense = new string?[SmallLast - SmallFirst + 1];
+
+    // Every value from 0 to this one is in the table: warming inside it costs nothing.
+    private static long _denseFilledThrough = -1;
     private static readonly BoundedCache<long, string> Cache = new(LargeCapacity);
     private static readonly BoundedCache<long, string> DotCache = new(LargeCapacity);
     private static readonly BoundedCache<uint, string> UIntCache = new(LargeCapacity);
@@ -36,9 +46,9 @@ public static class StringCache
 
     public static string GetString(long value)
     {
-        if (value is >= SmallFirst and <= SmallLast)
+        if (value >= SmallFirst && value <= DenseLimit && value - SmallFirst < _dense.Length)
         {
-            return Small[value - SmallFirst] ??= value.ToString(CultureInfo.InvariantCulture);
+            return _dense[value - SmallFirst] ??= value.ToString(CultureInfo.InvariantCulture);
         }
 
         if (!Cache.TryGetValue(value, out var text))
@@ -103,8 +113,8 @@ public static class StringCache
 
     /// <summary>
     /// Makes the plain strings of <paramref name="first"/> to <paramref name="last"/> now, while loading, so that
-    /// showing them in play allocates nothing. Small values are all made; of the larger ones above and below
-    /// them, at most <see cref="MaxWarm"/> each, nearest the small ones' side last, as no label counts through more.
+    /// showing them in play allocates nothing. Values up to <see cref="DenseLimit"/> are all made and kept; of
+    /// those beyond it, at most <see cref="MaxWarm"/> above and below, the ones nearest the top of the range.
     /// </summary>
     public static void Warm(long first, long last)
     {
@@ -113,10 +123,26 @@ public static class StringCache
             return;
         }
 
-        WarmDown(last, Math.Max(first, SmallLast + 1), MaxWarm);
-        if (first <= SmallLast && last >= SmallFirst)
+        // Only here does the table grow, so that play never resizes it.
+        var denseTop = Math.Min(last, DenseLimit);
+        if (denseTop - SmallFirst >= _dense.Length)
         {
-            WarmDown(Math.Min(last, SmallLast), Math.Max(first, SmallFirst), int.MaxValue);
+            Array.Resize(ref _dense, (int)Math.Min(DenseLimit - SmallFirst + 1, Math.Max(denseTop - SmallFirst + 1, _dense.Length * 2L)));
+        }
+
+        WarmDown(last, Math.Max(first, DenseLimit + 1), MaxWarm);
+        if (first <= DenseLimit && last >= SmallFirst)
+        {
+            var bottom = Math.Max(first, SmallFirst);
+            var top = denseTop;
+            if (bottom >= 0 && bottom <= _denseFilledThrough + 1)
+            {
+                // The part already made is skipped; a range that reaches past it extends it.
+                bottom = _denseFilledThrough + 1;
+                _denseFilledThrough = Math.Max(_denseFilledThrough, top);
+            }
+
+            WarmDown(top, bottom, int.MaxValue);
         }
 
         WarmDown(Math.Min(last, SmallFirst - 1), first, MaxWarm);
@@ -125,7 +151,8 @@ public static class StringCache
     /// <summary>Empties every cache but the thousands one.</summary>
     public static void PurgeCache()
     {
-        Array.Clear(Small);
+        Array.Clear(_dense);
+        _denseFilledThrough = -1;
         Cache.Clear();
         UIntCache.Clear();
         DotCache.Clear();

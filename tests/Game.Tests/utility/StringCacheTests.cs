@@ -64,6 +64,23 @@ public sealed class StringCacheTests : IDisposable
     }
 
     [Fact]
+    public void Warm_of_lives_as_high_as_late_levels_have_makes_every_value_the_label_counts_down_through()
+    {
+        // Lives grow with the level: tens of thousands after a few thousand levels.
+        StringCache.Warm(0, 20_000);
+        StringCache.Warm(0, 45_000);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var value = 45_000; value >= 0; value--)
+        {
+            StringCache.CachedString(value);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("44999", StringCache.CachedString(44_999));
+    }
+
+    [Fact]
     public void Warm_AfterOverlappingRangesAndAPurge_StillCoversEveryValueAsked()
     {
         StringCache.Warm(0, 100);
