@@ -123,14 +123,10 @@ public sealed class HostileMachineTests : IDisposable
         }
     }
 
-    [LinuxFact]
+    [XvfbFact]
     public void Losing_the_display_saves_before_the_window_system_ends_the_game()
     {
-        using var server = XServer.TryStart();
-        if (server is null)
-        {
-            Assert.Fail("Xvfb is needed for this test (the CI installs it).");
-        }
+        using var server = XServer.Start();
 
         using var game = GameProcess.Start(["--autoplay", "--data-dir", _data], new Dictionary<string, string?> { ["DISPLAY"] = server.Display });
         game.WaitUntil(() => game.Error.Contains("GameStatsIntegration", StringComparison.Ordinal), "game in its window");
@@ -143,6 +139,22 @@ public sealed class HostileMachineTests : IDisposable
         Assert.Equal(1, game.WaitForExit());
         Assert.Contains("The display was lost", game.Error);
         Assert.True(File.Exists(ProfileFile) && File.GetLastWriteTimeUtc(ProfileFile) >= lost, "nothing was saved when the display went away");
+    }
+
+    [XvfbFact]
+    public void A_screenshot_that_cannot_be_written_ends_with_status_1_and_says_why()
+    {
+        using var server = XServer.Start();
+
+        var notAFolder = Path.Combine(_data, "a file");
+        File.WriteAllText(notAFolder, "in the way");
+
+        var run = GameProcess.Run(["--frames", "5", "--screenshot", Path.Combine(notAFolder, "shot.png"), "--data-dir", _data],
+            new Dictionary<string, string?> { ["DISPLAY"] = server.Display });
+
+        Assert.Equal(WindowHost.ScreenshotFailed, run.Code);
+        Assert.Contains($"Could not write the screenshot '{Path.Combine(notAFolder, "shot.png")}': ", run.Error);
+        Assert.Contains("VolleyLane: the screenshot", run.Error);
     }
 
     private GameProcess Play(params string[] more) =>

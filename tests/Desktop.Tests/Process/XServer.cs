@@ -15,24 +15,16 @@ internal sealed class XServer : IDisposable
 
     public string Display { get; }
 
-    /// <summary>Starts Xvfb on a free display, or gives null when it is not installed.</summary>
-    public static XServer? TryStart()
+    /// <summary>Starts Xvfb on a free display.</summary>
+    public static XServer Start()
     {
-        System.Diagnostics.Process server;
-        try
+        // -displayfd writes the display number it chose once it accepts connections.
+        var server = System.Diagnostics.Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
         {
-            // -displayfd writes the display number it chose once it accepts connections.
-            server = System.Diagnostics.Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            })!;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return null;
-        }
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        })!;
 
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();
