@@ -19,6 +19,9 @@ public static class HostSession
     /// <summary>Exit status when another process is already playing with the same data folder.</summary>
     public const int AlreadyRunning = 3;
 
+    /// <summary>Exit status when <c>--stats</c> was asked for and standard output refused the line.</summary>
+    public const int StatsNotWritten = 1;
+
     public static int Run(HostOptions options)
     {
         // First of all, before any window or file: a second copy must not touch the first one's files.
@@ -87,9 +90,11 @@ public static class HostSession
             world.Log.Info($"Stopped by {signal}; progress saved as at a quit.");
         }
 
-        if (options.Stats)
+        if (options.Stats && !TryWriteLine(Console.Out, stats.ToJson()))
         {
-            Console.Out.WriteLine(stats.ToJson());
+            // The run went well, but what was asked for did not arrive.
+            TryWriteLine(Console.Error, "VolleyLane: the statistics could not be written to standard output.");
+            return code == 0 ? StatsNotWritten : code;
         }
 
         return code;
@@ -110,6 +115,20 @@ public static class HostSession
         if (JitWarmup.IsSupported)
         {
             JitWarmup.Start(window: !options.Headless);
+        }
+    }
+
+    private static bool TryWriteLine(TextWriter writer, string line)
+    {
+        try
+        {
+            writer.WriteLine(line);
+            writer.Flush();
+            return true;
+        }
+        catch (IOException)
+        {
+            return false;
         }
     }
 

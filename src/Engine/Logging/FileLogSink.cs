@@ -112,7 +112,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private void TurnOff(Exception e)
     {
         Dispose();
-        _problems.WriteLine($"Log file '{_paths[0]}' unavailable ({e.Message}); logging to standard error only.");
+        try
+        {
+            _problems.WriteLine($"Log file '{_paths[0]}' unavailable ({e.Message}); logging to standard error only.");
+        }
+        catch (IOException)
+        {
+            // Standard error is refused too: nothing is left to tell.
+        }
     }
 
     private void StartFile()

@@ -19,10 +19,11 @@ public static class StringCache
     public const long SmallLast = 4095;
 
     /// <summary>
-    /// How far a warm-up may extend the table of values kept for the run: lives this high come only after some
-    /// thousands of levels, and the table then holds about 3 MB. Beyond it, values go to the bounded cache.
+    /// How far a warm-up may extend the table of values kept for the run: the toughest platform (90 lives at
+    /// factor 1) has this many near level 5,800, when the table holds about 10 MB; at level 3,000 it is half
+    /// that. Beyond it, values go to the bounded cache, and a label counting down through them allocates.
     /// </summary>
-    public const long DenseLimit = 65535;
+    public const long DenseLimit = 262_143;
 
     /// <summary>Room for larger values in each form: a count-up and the labels around it fit many times over.</summary>
     public const int LargeCapacity = 1024;

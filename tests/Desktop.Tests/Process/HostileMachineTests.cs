@@ -77,6 +77,18 @@ public sealed class HostileMachineTests : IDisposable
     }
 
     [LinuxTheory]
+    [InlineData("exec 2>/dev/full;", 0)]
+    [InlineData("exec 1>/dev/full;", HostSession.StatsNotWritten)]
+    public void Standard_streams_on_a_full_device_do_not_crash_the_game(string redirect, int expected)
+    {
+        var run = GameProcess.Run(["--headless", "--autoplay", "--seed", "3", "--levels", "2", "--stats", "--data-dir", _data], null, redirect);
+
+        Assert.Equal(expected, run.Code);
+        Assert.DoesNotContain("Unhandled exception", run.Error);
+        Assert.True(File.Exists(ProfileFile));
+    }
+
+    [LinuxTheory]
     [InlineData(false)]
     [InlineData(true)]
     public void Links_planted_at_every_name_the_game_writes_are_never_written_through(bool dangling)
