@@ -19,11 +19,12 @@ public static class StringCache
     public const long SmallLast = 4095;
 
     /// <summary>
-    /// How far a warm-up may extend the table of values kept for the run: the toughest platform (90 lives at
-    /// factor 1) has this many near level 5,800, when the table holds about 10 MB; at level 3,000 it is half
-    /// that. Beyond it, values go to the bounded cache, and a label counting down through them allocates.
+    /// How far a warm-up may extend the table of values kept for the run, about 3 MB when full: the toughest
+    /// platform (90 lives at factor 1) passes it near level 1,450. Beyond it, values go to the bounded cache,
+    /// and a label counting down through them makes a string per value it shows; a table that kept growing
+    /// with the lives grew the process by 15 % between levels 300 and 2,100.
     /// </summary>
-    public const long DenseLimit = 262_143;
+    public const long DenseLimit = 65_535;
 
     /// <summary>Room for larger values in each form: a count-up and the labels around it fit many times over.</summary>
     public const int LargeCapacity = 1024;
