@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -18,7 +19,10 @@ namespace VolleyLane.Desktop.Smoke;
 /// </summary>
 public static partial class QuickClickCheck
 {
-    private const int FrameCap = 60 * 20;
+    // Frames here are not capped, and a loaded X server can hand events over well after they were sent:
+    // both limits are in wall time, with at least 20 frames after the click.
+    private static readonly TimeSpan PlayCap = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(2);
 
     public static int Run()
     {
@@ -71,7 +75,9 @@ public static partial class QuickClickCheck
         var starts = 0;
         using var started = Hub.GameStarted.Subscribe(() => starts++);
         var sentAt = -1;
-        for (var frame = 0; frame < FrameCap; frame++)
+        var sentTime = 0L;
+        var begun = Stopwatch.GetTimestamp();
+        for (var frame = 0; sentAt >= 0 || Stopwatch.GetElapsedTime(begun) < PlayCap; frame++)
         {
             if (sentAt < 0 && frame > 30 && GameScreens.TryGetPressPoint(screens.PlayButton, out var point))
             {
@@ -83,10 +89,11 @@ public static partial class QuickClickCheck
                 XTestFakeButtonEvent(display, 1, 0, 0);
                 XFlush(display);
                 sentAt = frame;
+                sentTime = Stopwatch.GetTimestamp();
             }
 
             Frame(world);
-            if (sentAt >= 0 && frame > sentAt + 20)
+            if (sentAt >= 0 && frame > sentAt + 20 && (starts > 0 || Stopwatch.GetElapsedTime(sentTime) > Settle))
             {
                 return starts > 0;
             }
