@@ -12,7 +12,7 @@ LEVELS=${1:-3000}
 STEP=${2:-300}
 LIMIT_PERCENT=${LIMIT_PERCENT:-10}
 GAME=${GAME:-src/Desktop/bin/Release/net10.0/VolleyLane}
-DATA=$(mktemp -d /tmp/volleylane-soak-XXXXXX)
+DATA=$(mktemp -d -t volleylane-soak-XXXXXX)
 pid=""
 trap '[ -z "$pid" ] || kill "$pid" 2>/dev/null; rm -rf "$DATA"' EXIT
 

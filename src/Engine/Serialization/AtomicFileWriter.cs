@@ -8,7 +8,7 @@ namespace VolleyLane.Engine.Serialization;
 /// disk, closes it and renames it over the target in one step. The target is never opened for writing.
 /// Disposing without a commit deletes the temporary file and leaves the target as it was.
 /// <para>
-/// The temporary file has a fresh name of its own (<c>target.XXXXXXXX.tmp</c>) and is created exclusively, so
+/// The temporary file has a fresh name of its own (the target's name, eight random letters, <c>.tmp</c>) and is created exclusively, so
 /// an entry found at that name, a link planted there included, is never written through.
 /// </para>
 /// </summary>
