@@ -12,7 +12,7 @@ namespace VolleyLane.Desktop.Controls;
 public sealed class HostOverlay : IInterfacePass
 {
     public const string PausedTitle = "PAUSED";
-    public const string ResumeHint = "Esc or click to resume";
+    public const string ResumeHint = "Esc, Start or click to resume";
 
     private const double NoticeSeconds = 1.6;
     private const float NoticeFadeSeconds = 0.35f;

@@ -57,13 +57,10 @@ public sealed class WindowKeeper
         }
         else
         {
-            // Centred on the monitor the system opened it on, grown by that monitor's content scale.
-            var scale = Math.Max(1f, Raylib.GetWindowScaleDPI().X);
-            var width = (int)MathF.Round(_size.Width * scale);
-            var height = (int)MathF.Round(_size.Height * scale);
+            // On the monitor the system opened it on.
             var at = Raylib.GetCurrentMonitor();
-            var m = at >= 0 && at < monitors.Count ? monitors[at] : new MonitorArea(0, 0, width, height);
-            wanted = new WindowPlacement(m.X + (m.Width - width) / 2, m.Y + (m.Height - height) / 2, width, height, false);
+            var m = at >= 0 && at < monitors.Count ? monitors[at] : new MonitorArea(0, 0, _size.Width, _size.Height);
+            wanted = WindowPlacement.Centred(m, _size, Raylib.GetWindowScaleDPI().X);
         }
 
         var fitted = wanted.ClampTo(monitors, minimum);

@@ -48,6 +48,18 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         return new WindowPlacement(x, y, width, height, Fullscreen);
     }
 
+    /// <summary>
+    /// The first window: the default size grown by the monitor's content scale (never shrunk below it),
+    /// so that it looks as large on a high-DPI display as on any other, centred on the monitor.
+    /// </summary>
+    public static WindowPlacement Centred(MonitorArea monitor, ScreenSize size, float contentScale)
+    {
+        var scale = float.IsFinite(contentScale) ? Math.Max(1f, contentScale) : 1f;
+        var width = (int)MathF.Round(size.Width * scale);
+        var height = (int)MathF.Round(size.Height * scale);
+        return new WindowPlacement(monitor.X + (monitor.Width - width) / 2, monitor.Y + (monitor.Height - height) / 2, width, height, false);
+    }
+
     public string Format() => string.Create(CultureInfo.InvariantCulture,
         $"x={X}\ny={Y}\nwidth={Width}\nheight={Height}\nfullscreen={(Fullscreen ? "true" : "false")}\n");
 

@@ -36,6 +36,20 @@ public sealed class WindowPlacementTests : IDisposable
     public void A_saved_placement_is_fitted_to_the_monitors_there_are(string _, WindowPlacement saved, MonitorArea[] monitors, WindowPlacement expected) =>
         Assert.Equal(expected, saved.ClampTo(monitors, Minimum));
 
+    public static TheoryData<float, MonitorArea, WindowPlacement> FirstWindows => new()
+    {
+        { 1f, Laptop, new(690, 60, 540, 960, false) },
+        { 1.5f, new(0, 0, 2880, 1800), new(1035, 180, 810, 1440, false) },
+        { 2f, new(0, 0, 3840, 2160), new(1380, 120, 1080, 1920, false) },
+        { 0.5f, Laptop, new(690, 60, 540, 960, false) },
+        { float.NaN, Right, new(2930, 40, 540, 960, false) },
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstWindows))]
+    public void The_first_window_grows_with_the_content_scale_and_is_centred(float scale, MonitorArea monitor, WindowPlacement expected) =>
+        Assert.Equal(expected, WindowPlacement.Centred(monitor, ScreenSize.Default, scale));
+
     [Fact]
     public void A_placement_saved_in_a_folder_comes_back_from_it_and_leaves_no_temporary_file()
     {

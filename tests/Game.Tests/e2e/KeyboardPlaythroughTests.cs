@@ -10,6 +10,8 @@ using VolleyLane.Game.Levels;
 using VolleyLane.Game.Profile;
 using VolleyLane.Game.Tests.Content;
 using VolleyLane.Game.Ui.Screens;
+using VolleyLane.Game.Ui.Widgets.RateUs;
+using VolleyLane.Game.Ui.Widgets.Settings;
 
 namespace VolleyLane.Game.Tests.E2e;
 
@@ -88,6 +90,53 @@ public sealed class KeyboardPlaythroughTests
         Assert.True(run.FramesUntil(() => ui.Focused == s.PlayButton, ScreenFrameCap));
         Assert.False(run.World.Input.PointerHeld);
         Assert.Empty(run.Problems);
+    }
+
+    [Fact]
+    public void Keys_open_the_settings_and_back_out_of_them_and_of_the_rate_us_prompt()
+    {
+        using var run = new GameSceneRun(seed: 7);
+        var s = run.Screens;
+        var ui = UiSystem.Of(run.World);
+        run.Frames(SplashFrames);
+        Assert.True(run.FramesUntil(() => ui.Focused == s.PlayButton, ScreenFrameCap));
+
+        // Up from Play reaches the settings button; Enter opens the panel, whose first switch takes the focus.
+        Press(run, Key.Up);
+        Assert.Equal("Gear", ui.Focused?.Name);
+        Press(run, Key.Enter);
+        Assert.True(run.FramesUntil(() => ui.Focused?.Name == "Sound Switch", ScreenFrameCap), $"the panel did not take the focus: {ui.Focused?.Name}");
+        Assert.True(ui.CancelAvailable);
+        var sound = PlayerProfile.SoundDisabled;
+        Press(run, Key.Space);
+        Assert.NotEqual(sound, PlayerProfile.SoundDisabled);
+
+        // Once it is open (the panel ignores its button while it animates), Esc closes it and Play has the focus again.
+        var panel = FindOne<SettingsPanel>(run.World);
+        Assert.True(run.FramesUntil(() => panel.IsActive, ScreenFrameCap));
+        Press(run, Key.Escape);
+        Assert.True(run.FramesUntil(() => !ui.CancelAvailable && ui.Focused == s.PlayButton, ScreenFrameCap), $"focus after Esc: {ui.Focused?.Name}");
+        Assert.False(s.Lobby.StartGameRequested);
+
+        // The rate-us prompt over everything: its stars take the focus, Esc answers "no, thanks".
+        var rateUs = FindOne<RateUsScreen>(run.World);
+        Hub.ShowRateUs.Fire(new RateUsRequest(IsCalledFromSettings: true, ShouldTransitionToLobby: false));
+        Assert.True(run.FramesUntil(() => ui.Focused?.Name == "Star 3", ScreenFrameCap), $"the prompt did not take the focus: {ui.Focused?.Name}");
+        Press(run, Key.Right);
+        Assert.Equal("Star 4", ui.Focused?.Name);
+        Assert.True(run.FramesUntil(() => ui.CancelAvailable, ScreenFrameCap), "the prompt offered no way out");
+        Press(run, Key.Escape);
+        Assert.True(run.FramesUntil(() => !rateUs.IsShown, ScreenFrameCap), "Esc did not close the prompt");
+        Assert.True(run.FramesUntil(() => ui.Focused == s.PlayButton, ScreenFrameCap));
+        Assert.False(s.Lobby.StartGameRequested);
+        Assert.Empty(run.Problems);
+    }
+
+    private static T FindOne<T>(World world) where T : class
+    {
+        var found = new List<T>();
+        world.FindObjectsOfType(found, includeInactive: true);
+        return Assert.Single(found);
     }
 
     private static void Press(GameSceneRun run, Key key)
