@@ -13,4 +13,13 @@ public sealed class RaylibInputTests
         Assert.Equal(Enum.GetValues<Key>().Order(), mapped.Order());
         Assert.Equal(mapped.Count, RaylibInput.Mapping.Select(m => m.Raylib).Distinct().Count());
     }
+
+    [Fact]
+    public void EveryPadButtonHasExactlyOneRaylibButton()
+    {
+        var mapped = RaylibInput.PadMapping.Select(m => m.Button).ToList();
+
+        Assert.Equal(Enum.GetValues<PadButton>().Order(), mapped.Order());
+        Assert.Equal(mapped.Count, RaylibInput.PadMapping.Select(m => m.Raylib).Distinct().Count());
+    }
 }
