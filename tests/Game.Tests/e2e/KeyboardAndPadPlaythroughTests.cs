@@ -15,18 +15,21 @@ using VolleyLane.Game.Ui.Widgets.Settings;
 
 namespace VolleyLane.Game.Tests.E2e;
 
-/// <summary>The real scene played with the keyboard alone: no pointer is ever written.</summary>
+/// <summary>The real scene played with the keyboard alone, or a pad alone: no pointer is ever written.</summary>
 [Collection("GameStatics")]
-public sealed class KeyboardPlaythroughTests
+public sealed class KeyboardAndPadPlaythroughTests
 {
     private const int LevelFrameCap = 60 * 60 * 4;
     private const int ScreenFrameCap = 60 * 10;
     private static readonly int SplashFrames = (int)MathF.Ceiling(SplashBlockerContent.DelayBeforeDisable * 60f) + 2;
 
-    [Fact]
-    public void Keys_alone_go_from_the_lobby_through_a_booster_choice_to_a_win_and_on()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void One_device_alone_goes_from_the_lobby_through_a_booster_choice_to_a_win_and_on(bool pad)
     {
         using var run = new GameSceneRun(seed: 7);
+        var device = new Device(run, pad);
         var s = run.Screens;
         var ui = UiSystem.Of(run.World);
         var activated = new List<BoosterType>();
@@ -41,22 +44,22 @@ public sealed class KeyboardPlaythroughTests
             "the lobby never focused Play");
         var started = false;
         Hub.GameStarted.Subscribe(() => started = true);
-        Press(run, Key.Enter);
+        device.Submit();
         Assert.True(s.Lobby.StartGameRequested);
         Assert.True(run.FramesUntil(() => started, ScreenFrameCap), "the level did not start");
 
         var swipes = 0;
         Hub.PlayerSwipe.Subscribe(_ => swipes++);
-        var driver = new KeyDriver(run.World);
+        var driver = new Driver(device);
         Assert.True(run.FramesUntil(() => s.Boosters.IsOpen || !driver.Drive(), LevelFrameCap), "no booster point was reached");
         driver.Let();
         Assert.True(run.FramesUntil(() => s.Boosters.Shown.All(c => GameScreens.TryGetPressPoint(c.Button, out _)), ScreenFrameCap));
         var row = s.Boosters.Shown.OrderBy(c => c.Button.RectTransform.ToScreen.Translation.X).ToList();
         Assert.True(run.FramesUntil(() => ui.Focused == row[1].Button, ScreenFrameCap), "the middle card was not focused");
-        Press(run, Key.Right);
+        device.StepRight();
         Assert.Same(row[2].Button, ui.Focused);
         var chosen = row[2].BoosterType;
-        Press(run, Key.Space);
+        device.Submit();
         Assert.Equal([chosen], activated);
         Assert.False(s.Boosters.IsOpen);
 
@@ -67,7 +70,7 @@ public sealed class KeyboardPlaythroughTests
                 driver.Let();
                 if (ui.Focused is not null)
                 {
-                    Press(run, Key.Enter);
+                    device.Submit();
                 }
 
                 return false;
@@ -77,11 +80,11 @@ public sealed class KeyboardPlaythroughTests
         }, LevelFrameCap), "the level did not end");
         driver.Let();
         Assert.True(s.Win.IsActive, "the keyboard lost 1-1");
-        Assert.True(driver.Moved > 1f, $"the keys hardly steered: {driver.Moved}");
-        Assert.True(swipes > 0, "the keys did not steer through the swipe signal");
+        Assert.True(driver.Moved > 1f, $"the device hardly steered: {driver.Moved}");
+        Assert.True(swipes > 0, "the device did not steer through the swipe signal");
 
         Assert.True(run.FramesUntil(() => ui.Focused == s.ContinueButton, ScreenFrameCap), "the win screen did not focus continue");
-        Press(run, Key.Enter);
+        device.Submit();
         Assert.True(run.FramesUntil(() => s.Lobby.IsActive, ScreenFrameCap));
         Assert.Equal("LEVEL 1-2", s.LobbyLevelLabel.Text);
         Assert.Equal(1, PlayerProfile.CurrentLevel);
@@ -147,8 +150,8 @@ public sealed class KeyboardPlaythroughTests
         run.Frames(1);
     }
 
-    /// <summary>Holds Left or Right to keep the platform in the column (of three) with the fewest lives ahead.</summary>
-    private sealed class KeyDriver(World world)
+    /// <summary>Steers left or right to keep the platform in the column (of three) with the fewest lives ahead.</summary>
+    private sealed class Driver(Device device)
     {
         private static readonly float[] Columns = [-1.6f, 0f, 1.6f];
 
@@ -180,15 +183,14 @@ public sealed class KeyboardPlaythroughTests
             }
 
             var aim = _aim;
-            world.Input.SetKey(Key.Left, aim < x - 0.15f);
-            world.Input.SetKey(Key.Right, aim > x + 0.15f);
+            device.Steer(aim < x - 0.15f, aim > x + 0.15f);
             return true;
         }
 
         private float Aim(System.Numerics.Vector3 at)
         {
             _enemies.Clear();
-            world.FindObjectsOfType(_enemies);
+            device.World.FindObjectsOfType(_enemies);
             var best = _aim;
             var bestLives = float.MaxValue;
             foreach (var x in Columns)
@@ -217,8 +219,59 @@ public sealed class KeyboardPlaythroughTests
 
         public void Let()
         {
-            world.Input.SetKey(Key.Left, false);
-            world.Input.SetKey(Key.Right, false);
+            device.Steer(false, false);
+        }
+    }
+
+    /// <summary>The keyboard (Enter, Right, the arrows held) or a pad (south, D-pad right, the stick pushed).</summary>
+    private sealed class Device
+    {
+        private readonly GameSceneRun _run;
+        private readonly bool _pad;
+
+        public Device(GameSceneRun run, bool pad)
+        {
+            _run = run;
+            _pad = pad;
+            run.World.Input.SetPadConnected(pad);
+        }
+
+        public World World => _run.World;
+
+        public void Submit() => Tap(Key.Enter, PadButton.South);
+
+        public void StepRight() => Tap(Key.Right, PadButton.Right);
+
+        public void Steer(bool left, bool right)
+        {
+            if (_pad)
+            {
+                World.Input.SetPadStick(new System.Numerics.Vector2(left ? -1f : right ? 1f : 0f, 0f));
+                return;
+            }
+
+            World.Input.SetKey(Key.Left, left);
+            World.Input.SetKey(Key.Right, right);
+        }
+
+        private void Tap(Key key, PadButton button)
+        {
+            Set(key, button, true);
+            _run.Frames(1);
+            Set(key, button, false);
+            _run.Frames(1);
+        }
+
+        private void Set(Key key, PadButton button, bool held)
+        {
+            if (_pad)
+            {
+                World.Input.SetPadButton(button, held);
+            }
+            else
+            {
+                World.Input.SetKey(key, held);
+            }
         }
     }
 }
