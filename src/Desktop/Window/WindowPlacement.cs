@@ -11,6 +11,9 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     /// <summary>Room kept above the window on its monitor, so that its title bar can still be grabbed.</summary>
     public const int TitleBarRoom = 32;
 
+    // Far beyond any desktop, yet far from overflowing when a size is added to it.
+    private const int MaxPosition = 1 << 20;
+
     /// <summary>
     /// The same window fitted to the monitors there are now: on the monitor it overlaps most, shrunk to
     /// fit it and moved wholly onto it; a window on no monitor (one since unplugged) is centred on the first.
@@ -82,16 +85,16 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
             switch (name)
             {
                 case "x":
-                    x = Number(value, int.MinValue / 2);
+                    x = Number(value, -MaxPosition, MaxPosition);
                     break;
                 case "y":
-                    y = Number(value, int.MinValue / 2);
+                    y = Number(value, -MaxPosition, MaxPosition);
                     break;
                 case "width":
-                    width = Number(value, ScreenSize.Minimum);
+                    width = Number(value, ScreenSize.Minimum, ScreenSize.Maximum);
                     break;
                 case "height":
-                    height = Number(value, ScreenSize.Minimum);
+                    height = Number(value, ScreenSize.Minimum, ScreenSize.Maximum);
                     break;
                 case "fullscreen":
                     fullscreen = value switch { "true" => true, "false" => false, _ => null };
@@ -104,10 +107,6 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
             : null;
     }
 
-    // A side is at least the smallest window and at most the largest; a position is anywhere sane.
-    private static int? Number(string text, int min)
-    {
-        var max = min == ScreenSize.Minimum ? ScreenSize.Maximum : int.MaxValue / 2;
-        return int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max ? n : null;
-    }
+    private static int? Number(string text, int min, int max) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max ? n : null;
 }

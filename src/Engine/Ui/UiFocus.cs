@@ -26,7 +26,7 @@ internal sealed class UiFocus
     private readonly UiSystem _ui;
     private readonly List<Button> _buttons;
     private int _scanPass = -1;
-    private int _scanFrame = int.MinValue;
+    private int _scanFrame = -RescanFrames;
     private Button? _lastBest;
 
     public UiFocus(UiSystem ui, List<Button> buttons)
@@ -46,7 +46,7 @@ internal sealed class UiFocus
             Focused = null;
         }
 
-        if (lost || pass != _scanPass || frame - _scanFrame >= RescanFrames || frame < _scanFrame)
+        if (lost || pass != _scanPass || frame - _scanFrame >= RescanFrames)
         {
             _scanPass = pass;
             _scanFrame = frame;
