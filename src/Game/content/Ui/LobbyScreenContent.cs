@@ -75,14 +75,14 @@ internal static class LobbyScreenContent
         bottom.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(900f, 170f), Vector2.Zero, new Vector2(0.5f, 0f));
     }
 
-    /// <summary>"Hold and drag to steer" between two arrows, for a first-time player.</summary>
+    /// <summary>"Drag or arrows to steer" between two arrows, for a first-time player: the mouse, or the keys and the pad.</summary>
     private static void AddSteerHint(World world, Transform safe)
     {
         var hint = UiBuild.Element(world, "Steer Hint", safe).Place(new Vector2(0.5f, 0f), new Vector2(860f, 80f), new Vector2(0f, HintBottom), new Vector2(0.5f));
-        var text = UiBuild.Title(world, "Text", hint.Transform, "HOLD & DRAG TO STEER", 46f);
+        var text = UiBuild.Title(world, "Text", hint.Transform, "DRAG OR ARROWS TO STEER", 46f);
         text.RectTransform.FillParent();
-        Arrow(world, hint.Transform, new Vector2(-350f, 0f), pointsRight: false);
-        Arrow(world, hint.Transform, new Vector2(350f, 0f), pointsRight: true);
+        Arrow(world, hint.Transform, new Vector2(-405f, 0f), pointsRight: false);
+        Arrow(world, hint.Transform, new Vector2(405f, 0f), pointsRight: true);
     }
 
     private static void Arrow(World world, Transform parent, Vector2 tip, bool pointsRight)
