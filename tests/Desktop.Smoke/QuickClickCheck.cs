@@ -41,6 +41,9 @@ public static partial class QuickClickCheck
         }
 
         Raylib.InitWindow(540, 960, "Volley Lane quick click check");
+
+        // Paced like the game, so the X server's events have arrived by the time the check looks.
+        Raylib.SetTargetFPS(60);
         var data = Directory.CreateTempSubdirectory("volleylane-click-").FullName;
         try
         {
@@ -87,7 +90,7 @@ public static partial class QuickClickCheck
                 Frame(world);
                 XTestFakeButtonEvent(display, 1, 1, 0);
                 XTestFakeButtonEvent(display, 1, 0, 0);
-                XFlush(display);
+                XSync(display, 0);
                 sentAt = frame;
                 sentTime = Stopwatch.GetTimestamp();
             }
@@ -116,6 +119,9 @@ public static partial class QuickClickCheck
 
     [LibraryImport("libX11.so.6")]
     private static partial int XFlush(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XSync(nint display, int discard);
 
     [LibraryImport("libXtst.so.6")]
     private static partial int XTestFakeButtonEvent(nint display, uint button, int press, ulong delay);
