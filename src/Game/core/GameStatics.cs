@@ -5,6 +5,7 @@ using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Core.Updates;
 using VolleyLane.Game.Debug;
 using VolleyLane.Game.Profile;
+using VolleyLane.Game.Ui.Screens;
 using VolleyLane.Game.Utility;
 
 namespace VolleyLane.Game.Core;
@@ -25,6 +26,7 @@ internal static class GameStatics
         ResolutionDetector.ResetForTests();
         MaterialBlockLookup.ResetForTests();
         GameWorld.ResetForTests();
+        LevelTexts.ResetForTests();
         DebugMode.IsEnabled = false;
     }
 }

@@ -13,23 +13,18 @@ namespace VolleyLane.Game.Tests.Analytics;
 [Collection("GameStatics")]
 public sealed class AnalyticsStartupTests : IDisposable
 {
-    private readonly string _dataDir = Directory.CreateTempSubdirectory("analytics-startup-").FullName;
-    private readonly MemoryLogSink _log = new();
+    private readonly GameTestHost _host = new();
     private readonly List<string> _calls = new();
     private readonly World _world;
+    private readonly MemoryLogSink _log;
 
     public AnalyticsStartupTests()
     {
-        Reset();
-        _world = new World(new WorldOptions { DataPath = _dataDir });
-        _world.Log.AddSink(_log);
+        _world = _host.World;
+        _log = _host.Log;
     }
 
-    public void Dispose()
-    {
-        Reset();
-        Directory.Delete(_dataDir, recursive: true);
-    }
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void With_nothing_set_up_each_outside_service_says_once_that_it_is_off()
@@ -83,7 +78,7 @@ public sealed class AnalyticsStartupTests : IDisposable
         Hub.LevelProgressChanged.Fire(0.75f);
         Hub.LevelFailed.Fire();
 
-        var lines = File.ReadAllLines(Path.Combine(_dataDir, JsonLinesEventService.FileName));
+        var lines = File.ReadAllLines(Path.Combine(_host.DataDir, JsonLinesEventService.FileName));
         Assert.Equal(
         [
             "level_start {\"level_number\":\"3\",\"level_name\":\"Level_03\",\"level_count\":\"1\"}",
@@ -100,11 +95,6 @@ public sealed class AnalyticsStartupTests : IDisposable
     // The game's own after-load hooks; the profile loads first, as it will in the game.
     private void Launch(Action<World> buildScene) =>
         GameStartup.Run(_world, buildScene, [PlayerProfile.Init], StartupHooks.AfterSceneLoad);
-
-    private static void Reset()
-    {
-        GameStatics.ResetForTests();
-    }
 
     private sealed class Attribution(List<string> calls) : IAttributionService
     {

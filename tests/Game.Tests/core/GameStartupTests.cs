@@ -11,24 +11,16 @@ namespace VolleyLane.Game.Tests.Core;
 [Collection("GameStatics")]
 public sealed class GameStartupTests : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "volleylane-startup-" + Guid.NewGuid().ToString("N"));
+    private readonly GameTestHost _host = new();
     private readonly World _world;
     private readonly List<string> _steps = new();
 
     public GameStartupTests()
     {
-        Reset();
-        _world = new World(new WorldOptions { DataPath = _dataDir });
+        _world = _host.World;
     }
 
-    public void Dispose()
-    {
-        Reset();
-        if (Directory.Exists(_dataDir))
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-    }
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void Run_HooksBeforeTheScene_CreationSteps_HooksAfter_ThenStartStepsInTheFirstFrame()
@@ -85,11 +77,6 @@ public sealed class GameStartupTests : IDisposable
         _world.Frame(1f / 60f);
 
         Assert.Equal(["build, profile at level 0", "awake", "start", "update", "tick", "update", "tick"], _steps);
-    }
-
-    private static void Reset()
-    {
-        GameStatics.ResetForTests();
     }
 
     /// <summary>Records its lifecycle; registers for the per-frame and tick passes at creation, as the game's widgets do.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using VolleyLane.Game.Core;
@@ -51,15 +50,19 @@ public sealed class GameStaticsTests
         typeof(GameStatics).Assembly.GetTypes()
             .Where(t => !t.ContainsGenericParameters && !t.IsDefined(typeof(CompilerGeneratedAttribute)))
             .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            .Where(f => !f.IsLiteral && (!f.IsInitOnly || typeof(ICollection).IsAssignableFrom(f.FieldType)));
+            .Where(f => !f.IsLiteral && (!f.IsInitOnly || CountOf(f.FieldType) is not null));
+
+    // A collection, or a type of the game's own that counts what it holds (a bounded cache).
+    private static PropertyInfo? CountOf(Type type) =>
+        type.GetProperty("Count", BindingFlags.Public | BindingFlags.Instance) is { PropertyType.Name: nameof(Int32) } count ? count : null;
 
     // What a field's state is compared by: its value where it is a value or a string, else its type and count.
     private static object? Snapshot(FieldInfo field) =>
         field.GetValue(null) switch
         {
             null => null,
-            ICollection c => (c.GetType(), c.Count),
             string or ValueType => field.GetValue(null),
+            var o when CountOf(o.GetType()) is { } count => (o.GetType(), count.GetValue(o)),
             var o => o.GetType(),
         };
 }

@@ -10,7 +10,6 @@ using VolleyLane.Game.Gameplay.Enemies;
 using VolleyLane.Game.Levels;
 using VolleyLane.Game.Profile;
 using VolleyLane.Game.Tests.Core.Pooling;
-using VolleyLane.Game.Core;
 
 namespace VolleyLane.Game.Tests.Levels;
 
@@ -24,7 +23,7 @@ public sealed class LevelPlayThroughTests : IDisposable
 {
     private const int PrewarmedBullets = 60;
 
-    private readonly string _dataDir = Directory.CreateTempSubdirectory("playthrough-").FullName;
+    private readonly GameTestHost _host = new(seed: 5);
     private readonly World _world;
     private readonly List<float> _progress = new();
     private int _boosters;
@@ -33,8 +32,7 @@ public sealed class LevelPlayThroughTests : IDisposable
 
     public LevelPlayThroughTests()
     {
-        GameStatics.ResetForTests();
-        _world = new World(new WorldOptions { Seed = 5, DataPath = _dataDir });
+        _world = _host.World;
 
         // The track's enemy rows read the profile's level when they deal their lives.
         PlayerProfile.Init(_world);
@@ -54,11 +52,7 @@ public sealed class LevelPlayThroughTests : IDisposable
         });
     }
 
-    public void Dispose()
-    {
-        GameStatics.ResetForTests();
-        Directory.Delete(_dataDir, recursive: true);
-    }
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void PlayingALevel_OnlyReusesPooledObjects_AndTheNextBuildReplacesTheTrack()

@@ -70,13 +70,15 @@ public sealed class StringCacheTests : IDisposable
         StringCache.Warm(0, 20_000);
         StringCache.Warm(0, 45_000);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var value = 45_000; value >= 0; value--)
+        var bytes = Allocations.OfOnly(() =>
         {
-            StringCache.CachedString(value);
-        }
+            for (var value = 45_000; value >= 0; value--)
+            {
+                StringCache.CachedString(value);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, bytes);
         Assert.Equal("44999", StringCache.CachedString(44_999));
     }
 

@@ -41,4 +41,11 @@ public static class LevelTexts
 
         return text;
     }
+
+    /// <summary>Test support: forgets every text made, so that no test finds another's.</summary>
+    internal static void ResetForTests()
+    {
+        Labels.Clear();
+        Rewards.Clear();
+    }
 }

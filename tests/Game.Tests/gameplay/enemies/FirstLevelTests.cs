@@ -17,10 +17,9 @@ namespace VolleyLane.Game.Tests.Gameplay.Enemies;
 /// level lasts 40 to 80 seconds.
 /// </summary>
 [Collection("GameStatics")]
-public sealed class FirstLevelTests : IDisposable
+public sealed class FirstLevelTests
 {
     private const float Frame = 1f / 60f;
-    private readonly string _dataDir = Directory.CreateTempSubdirectory("first-level-").FullName;
 
     public static TheoryData<int, float> Players => new()
     {
@@ -35,8 +34,8 @@ public sealed class FirstLevelTests : IDisposable
     [MemberData(nameof(Players))]
     public void AFingerHeldNearTheMiddle_WinsLevelOne_InAMinuteOrSo(int seed, float wanderPixels)
     {
-        ResetStatics();
-        var world = new World(new WorldOptions { Seed = seed, DataPath = _dataDir });
+        using var host = new GameTestHost(seed);
+        var world = host.World;
         GameStartup.Run(world, w => _screens = GameScene.Build(w, autoplay: false));
         var results = new List<string>();
         var startedAt = -1f;
@@ -88,16 +87,5 @@ public sealed class FirstLevelTests : IDisposable
         world.Input.SetPointer(world.Input.PointerPosition, false);
         world.Frame(Frame);
         return GameSceneRun.Tap(world, button);
-    }
-
-    public void Dispose()
-    {
-        ResetStatics();
-        Directory.Delete(_dataDir, recursive: true);
-    }
-
-    private static void ResetStatics()
-    {
-        GameStatics.ResetForTests();
     }
 }
