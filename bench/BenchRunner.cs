@@ -15,15 +15,16 @@ public static class BenchRunner
         var (mean, bytes) = Time(benchCase.Run, benchCase.MeasureStarting);
         var line = string.Create(CultureInfo.InvariantCulture,
             $"{{\"case\": \"{benchCase.Name}\", \"meanMicros\": {mean:0.###}, \"bytesPerOp\": {bytes:0.###}");
-        if (benchCase.Figures is { } figures)
-        {
-            line += ", " + figures;
-        }
-
         if (benchCase.RunBaseline())
         {
             var (baseline, _) = Time(() => benchCase.RunBaseline());
             line += string.Create(CultureInfo.InvariantCulture, $", \"baselineMicros\": {baseline:0.###}");
+        }
+
+        // After the baseline, whose runs a case's own figures may compare with.
+        if (benchCase.Figures is { } figures)
+        {
+            line += ", " + figures;
         }
 
         return line + "}";

@@ -33,6 +33,8 @@ public static class WindowHost
     {
         var frameTimes = new FrameTimes();
         stats.Add("frameCpuMillis", frameTimes.ToJson);
+        double? firstFrameMillis = null;
+        stats.Add("firstFrameMillis", () => firstFrameMillis is { } ms ? Math.Round(ms) : null);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var keeper = WindowKeeper.For(options, Path.Combine(world.Application.PersistentDataPath, PlayerProfile.DirName), world.Log);
         if (!OpenWindow(keeper.OpeningSize))
@@ -151,6 +153,7 @@ public static class WindowHost
                 var last = options.Frames is { } limit && stats.Frames + 1 >= limit;
                 var shot = last ? options.Screenshot : null;
                 stats.Discount(frame.Draw(world, shot));
+                firstFrameMillis ??= ProcessAge.Millis();
                 if (shot is null)
                 {
                     // Writing the PNG is not the game's work.
