@@ -1,12 +1,17 @@
-using System.Reflection;
 using VolleyLane.Bench;
+using VolleyLane.Bench.Physics;
+using VolleyLane.Bench.Rendering;
+using VolleyLane.Bench.Ui;
 
-// Every IBenchCase in this assembly is a case; `--list` names them, otherwise the named ones run (all when none is named).
-var cases = Assembly.GetExecutingAssembly().GetTypes()
-    .Where(t => typeof(IBenchCase).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
-    .Select(t => (IBenchCase)Activator.CreateInstance(t)!)
-    .OrderBy(c => c.Name, StringComparer.Ordinal)
-    .ToList();
+// Every case, named here rather than found by a scan of the assembly, so that the bench also runs as native
+// code; `--list` names them, otherwise the named ones run (all when none is named).
+IBenchCase[] all =
+[
+    new BulletFlightBench(), new EngineFrameCase(), new FrameBusyBench(), new FrameWindowBench(), new LevelBuildBench(),
+    new PhysicsStepCase(), new PhysicsStep10xCase(), new ProfileLoadBench(), new ProfileSaveBench(), new RenderBusyBench(),
+    new StartupBench(), new TweenFrameBench(), new UiFrameBench(),
+];
+var cases = all.OrderBy(c => c.Name, StringComparer.Ordinal).ToList();
 
 if (args.Contains("--list"))
 {
