@@ -40,7 +40,7 @@ public sealed class FontProvider : IDisposable
                 var font = Raylib.LoadFontEx(file, RasterSize, null, 0);
                 if (Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
                 {
-                    Raylib.GenTextureMipmaps(ref font.Texture);
+                    font.Texture = WithMipmaps(font.Texture);
                     Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                     return new FontProvider(font, owned: true);
                 }
@@ -56,5 +56,17 @@ public sealed class FontProvider : IDisposable
         {
             Raylib.UnloadFont(Font);
         }
+    }
+
+    // The mipmaps are made from the atlas's pixels here: the driver's way is a draw of its own, and a
+    // software driver compiles a shader for it first, most of a tenth of a second at start-up.
+    private static Texture2D WithMipmaps(Texture2D texture)
+    {
+        var image = Raylib.LoadImageFromTexture(texture);
+        Raylib.ImageMipmaps(ref image);
+        var mipmapped = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.UnloadTexture(texture);
+        return mipmapped;
     }
 }
