@@ -32,6 +32,7 @@ internal sealed unsafe class UiText : IDisposable
     private readonly List<TextPlan> _held = new();
     private int _nextPlan;
     private bool _warmed;
+    private int _framesPrepared;
 
     public UiText(string? fontPath) => _fonts = new UiFonts(fontPath);
 
@@ -41,7 +42,10 @@ internal sealed unsafe class UiText : IDisposable
     public void Prepare(World world, UiSystem ui)
     {
         _fonts.BeginFrame(world.Log);
-        if (!_warmed)
+
+        // The first frame, the start-up splash, is shown as soon as it can be: the sizes of every other text
+        // are made on the next, behind the splash, rather than before anything is on screen.
+        if (!_warmed && _framesPrepared++ > 0)
         {
             _warmed = true;
             WarmFonts(world);
@@ -106,7 +110,7 @@ internal sealed unsafe class UiText : IDisposable
         return false;
     }
 
-    // The first frame loads the scene: the font sizes of every text of every screen, shown or not, are made then.
+    // The font sizes of every text of every screen, shown or not, made while loading.
     private void WarmFonts(World world)
     {
         var labels = new List<TextLabel>();
