@@ -46,6 +46,7 @@ public sealed class AutoPlayer : Component, IUpdateHandler
     private readonly List<EnemyPlatform> _enemies = new();
     private readonly List<float> _halfWidths = new();
     private readonly List<MovingRow?> _movingRows = new();
+    private readonly List<BossController?> _bosses = new();
     private readonly List<BoxCollider> _colliderScratch = new();
     private readonly List<Ahead> _ahead = new();
     private GameScreens _screens = null!;
@@ -229,6 +230,7 @@ public sealed class AutoPlayer : Component, IUpdateHandler
         _enemies.Clear();
         _halfWidths.Clear();
         _movingRows.Clear();
+        _bosses.Clear();
         var blocks = _generator.Blocks;
         for (var b = 0; b < blocks.Count; b++)
         {
@@ -251,7 +253,9 @@ public sealed class AutoPlayer : Component, IUpdateHandler
             }
 
             _halfWidths.Add(half);
-            _movingRows.Add(RowOf(_enemies[i]) as MovingRow);
+            var row = RowOf(_enemies[i]);
+            _movingRows.Add(row as MovingRow);
+            _bosses.Add(row is { IsBoss: true } ? row.GetComponent<BossController>() : null);
         }
 
         _ahead.EnsureCapacity(_enemies.Count);
@@ -372,7 +376,8 @@ public sealed class AutoPlayer : Component, IUpdateHandler
 
     /// <summary>
     /// The live platforms within reach ahead, read once per frame for all the lanes weighed. A sliding row's
-    /// platforms are weighed where they will be when the platform gets there, as a player leads a moving gap.
+    /// platforms, and the drifting boss's, are weighed where they will be when the platform gets there, as a
+    /// player leads a moving target.
     /// </summary>
     private void GatherAhead(Vector3 position, float forwardSpeed)
     {
@@ -392,10 +397,12 @@ public sealed class AutoPlayer : Component, IUpdateHandler
                 continue;
             }
 
+            var slide = _movingRows[i] is { IsActive: true } row ? row.MoveSpeed
+                : _bosses[i] is { IsAwake: true } boss ? boss.Drift.X : 0f;
             var x = p.X;
-            if (_movingRows[i] is { IsActive: true } row && forwardSpeed > 0f)
+            if (slide != 0f && forwardSpeed > 0f)
             {
-                x += row.MoveSpeed * MathF.Max(ahead, 0f) / forwardSpeed;
+                x += slide * MathF.Max(ahead, 0f) / forwardSpeed;
             }
 
             _ahead.Add(new Ahead(x, ahead, _halfWidths[i], enemy.Lives * _livesPerShot));

@@ -2,6 +2,7 @@ using VolleyLane.Engine.Physics;
 using VolleyLane.Engine.Rendering;
 using VolleyLane.Engine.Scene;
 using VolleyLane.Game.Core.Signals;
+using VolleyLane.Game.Ui.Widgets;
 using VolleyLane.Game.Utility;
 
 namespace VolleyLane.Game.Cameras;
@@ -10,11 +11,13 @@ namespace VolleyLane.Game.Cameras;
 /// Keeps the four edge volumes glued to the edges of the camera's view, every frame. Their colliders are
 /// off from each <c>LoadLevel</c> to the next <c>GameStarted</c>, so nothing enters or leaves them while a
 /// level is being set up. The edges are children of the camera, local x along the edge, local y along the
-/// view.
+/// view. The top edge stands low enough that a row shows with its labels whole, and not above the foot of
+/// the interface strip across the top of the field (which yields over labels that reach under it).
 /// </summary>
 public sealed class CameraBounds : Component, IUpdateHandler
 {
     private const float Thickness = 0.1f;
+
 
     private readonly List<Collider> boundsColliders = new();
     private Camera thisCamera = null!;
@@ -22,6 +25,8 @@ public sealed class CameraBounds : Component, IUpdateHandler
     private Transform boundBottom = null!;
     private Transform boundLeft = null!;
     private Transform boundRight = null!;
+    private FieldCover? _topCover;
+    private float _labelRise;
 
     internal CameraBounds Configure(
         Camera camera, Transform top, Transform bottom, Transform left, Transform right, IEnumerable<Collider> colliders)
@@ -36,6 +41,17 @@ public sealed class CameraBounds : Component, IUpdateHandler
     }
 
     public void Update() => UpdateBounds();
+
+    /// <summary>
+    /// Keeps the top edge inside the view: at least <paramref name="labelRise"/> (view units: how far a row's
+    /// highest label reaches above its foot on the view) below the top, and not above the foot of
+    /// <paramref name="cover"/>, the interface strip across the top of the field, if there is one.
+    /// </summary>
+    internal void InsetTop(float labelRise, FieldCover? cover)
+    {
+        _labelRise = labelRise;
+        _topCover = cover;
+    }
 
     protected override void Awake()
     {
@@ -56,7 +72,9 @@ public sealed class CameraBounds : Component, IUpdateHandler
         var near = thisCamera.NearClip;
         var far = thisCamera.FarClip;
         var depth = (near + far) * 0.5f;
-        boundTop.Position = thisCamera.ViewportToWorldPoint(new(0.5f, 1f, depth));
+        var labelRoom = thisCamera.OrthographicSize > 0f ? _labelRise / (2f * thisCamera.OrthographicSize) : 0f;
+        var covered = MathF.Max(_topCover is { } cover ? cover.TopShare : 0f, labelRoom);
+        boundTop.Position = thisCamera.ViewportToWorldPoint(new(0.5f, 1f - covered, depth));
         boundBottom.Position = thisCamera.ViewportToWorldPoint(new(0.5f, 0f, depth));
         boundLeft.Position = thisCamera.ViewportToWorldPoint(new(0f, 0.5f, depth));
         boundRight.Position = thisCamera.ViewportToWorldPoint(new(1f, 0.5f, depth));

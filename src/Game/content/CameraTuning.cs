@@ -16,8 +16,11 @@ public static class CameraTuning
 
     public const float FarClip = 2f * Distance - NearClip;
 
-    /// <summary>Where the platform rides on the view: centred, low, so the lane ahead fills the portrait screen.</summary>
-    public static readonly Vector2 PlayerOnScreen = new(0.5f, 0.2f);
+    /// <summary>
+    /// Where the platform rides on the view: centred, low, so the lane ahead fills the portrait screen; rows
+    /// show below the in-play strip at the top, about 8 units (close to two seconds) ahead.
+    /// </summary>
+    public static readonly Vector2 PlayerOnScreen = new(0.5f, 0.1f);
 
     /// <summary>A little give along the track, none across it: the lane never slides sideways.</summary>
     public static readonly Vector3 Damping = new(0f, 0.12f, 0.12f);

@@ -11,6 +11,8 @@ using VolleyLane.Game.Core;
 using VolleyLane.Game.Core.Pooling;
 using VolleyLane.Game.Gameplay.Player;
 using VolleyLane.Game.Ui.Screens;
+using VolleyLane.Game.Cameras;
+using VolleyLane.Game.Ui.Widgets;
 
 namespace VolleyLane.Game.Content;
 
@@ -62,6 +64,7 @@ public static class GameScene
         TrackScenery.Add(world, player.Transform);
         AnalyticsContent.Add(world);
         var screens = AddScreens(world);
+        CoverFieldTop(world, camera);
         if (autoplay is not null)
         {
             AutoPlayerContent.Add(world, screens, generator, autoplay);
@@ -91,6 +94,14 @@ public static class GameScene
         {
             yield return card.Button;
         }
+    }
+
+    // Rows show with their labels whole, and not under the in-play strip across the top.
+    private static void CoverFieldTop(World world, GameCamera camera)
+    {
+        var covers = new List<FieldCover>(1);
+        world.FindObjectsOfType(covers, includeInactive: true);
+        camera.Camera.GetComponent<CameraBounds>()!.InsetTop(EnemyPlatformTemplate.LabelRise, covers.Count > 0 ? covers[0] : null);
     }
 
     private static void Light(SceneLighting lighting)

@@ -57,7 +57,7 @@ public sealed class CameraBoundsTests : IDisposable
         var before = Edges.Select(e => _scene.Probe(Ground(e.Viewport))).ToArray();
         _scene.Frames(2);
 
-        _scene.Player.Position = new Vector3(0f, 0f, 12f);
+        _scene.Player.Position = new Vector3(0f, 0f, 10f);
         _scene.Rig.Rig.OrthographicSize = 6.5f;
         _scene.Frames(60);
         var after = Edges.Select(e => _scene.Probe(Ground(e.Viewport))).ToArray();

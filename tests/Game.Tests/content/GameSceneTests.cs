@@ -1,6 +1,7 @@
 using System.Numerics;
 using VolleyLane.Engine.Physics;
 using VolleyLane.Game.Cameras;
+using VolleyLane.Game.Content;
 using VolleyLane.Game.Content.Levels;
 using VolleyLane.Game.Core.Pooling;
 using VolleyLane.Game.Core.Signals;
@@ -75,7 +76,7 @@ public sealed class GameSceneTests
             var reach = currentLevel > 0 ? MathF.Sign(x) * halfCollider : 0f;
             var seen = camera.WorldToViewportPoint(new Vector3(x + reach, 0f, z));
             Assert.InRange(seen.X, 0f, 1f);
-            Assert.InRange(seen.Y, 0.1f, 0.5f);
+            Assert.InRange(seen.Y, CameraTuning.PlayerOnScreen.Y - 0.01f, 0.5f);
         }
     }
 }

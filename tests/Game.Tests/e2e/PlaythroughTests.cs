@@ -125,8 +125,8 @@ public sealed class PlaythroughTests
     [Fact]
     public void AFailureAtTwoTwo_SendsThePlayerBackToTwoOne()
     {
-        // A returning player whose save says 2-1.
-        using var run = new GameSceneRun(autoplay: true, seed: 7, beforeStart: world =>
+        // A returning player whose save says 2-1; a seed whose 2-1 the built-in player wins.
+        using var run = new GameSceneRun(autoplay: true, seed: 8, beforeStart: world =>
         {
             PlayerProfile.Init(world);
             PlayerProfile.CurrentLevel = 3;

@@ -26,6 +26,12 @@ public static class EnemyPlatformTemplate
     public const float ColliderHeight = 1.4f;
 
     public const float LabelHeight = 1.65f;
+
+    /// <summary>
+    /// How far (view units) a row's highest label reaches above the row's foot on the view: the label's
+    /// height, a staggered platform's step forward, half the label's size, and a margin.
+    /// </summary>
+    public const float LabelRise = 2.3f;
     public const float LabelSize = 0.5f;
     public const float LabelOutline = 0.14f;
 

@@ -65,13 +65,13 @@ public static class TrackBlocks
 
     private static readonly GroupRows[] LaterGroups =
     [
-        new(Lives: 1.1f, Gentlest: 0, Dense: 1, RowSpacing: 5.5f),
+        new(Lives: 1.1f, Gentlest: 0, Dense: 1, RowSpacing: 6.5f),
         new(Lives: 1.2f, Gentlest: 1, Dense: 2, RowSpacing: 5.2f),
         new(Lives: 1.35f, Gentlest: 2, Dense: 3, RowSpacing: 4.9f),
         new(Lives: 1.5f, Gentlest: 5, Dense: 6, RowSpacing: 4.25f),
         new(Lives: 1.7f, Gentlest: 6, Dense: 6, RowSpacing: 4f),
-        new(Lives: 1.85f, Gentlest: 7, Dense: 6, RowSpacing: 3.85f),
-        new(Lives: 2f, Gentlest: 7, Dense: 6, RowSpacing: 3.85f),
+        new(Lives: 1.85f, Gentlest: 7, Dense: 6, RowSpacing: 3.9f),
+        new(Lives: 2f, Gentlest: 7, Dense: 6, RowSpacing: 3.9f),
     ];
 
     public static TrackBlockSet Create() => Create(PlayerTemplates.EnemyExplosion);

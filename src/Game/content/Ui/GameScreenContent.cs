@@ -14,14 +14,16 @@ namespace VolleyLane.Game.Content.Ui;
 /// booster gems, and the stage pills. Nothing on it takes a press, so steering works anywhere; the top-left
 /// corner is left to the settings button. On a window wider than the play column the level, the bar and
 /// the pills move together into the space left of the column, below the settings button, so that nothing
-/// covers the rows coming at the far end of the field.
+/// covers the rows coming at the far end of the field; over the column they yield (fade) while a row's
+/// label stands under them.
 /// </summary>
 internal static class GameScreenContent
 {
     public const string LevelFormat = "LEVEL {0}-{1}";
 
-    private const float BarCentreFromTop = 232f;
-    private const float StagesCentreFromTop = 322f;
+    // Packed close under the level: the rows of the field show below the group.
+    private const float BarCentreFromTop = 196f;
+    private const float StagesCentreFromTop = 262f;
 
     // The level, the bar with its end badges and the pills, top-centred as one group.
     private static readonly Vector2 TopGroupSize = new(ProgressContent.BarSize.X + 120f, StagesCentreFromTop + 40f);
@@ -45,6 +47,9 @@ internal static class GameScreenContent
         var bar = ProgressContent.AddSingleBar(world, top.Transform, new Vector2(0f, -BarCentreFromTop));
         var stages = ProgressContent.AddStages(world, top.Transform, new Vector2(0f, -StagesCentreFromTop));
         top.GameObject.AddComponent(new SideDock().Configure(top, CameraTuning.MaxAspect, left: true, DockedFromTop));
+        var yielding = top.GameObject.AddComponent<CanvasGroup>();
+        yielding.BlocksRaycasts = false;
+        top.GameObject.AddComponent(new FieldCover().Configure(top, yielding));
 
         // Inactive from the start: the screen wakes what lies under it by activating and deactivating it.
         root.GameObject.SetActive(false);
