@@ -17,6 +17,9 @@ public static class EnemyPalette
     /// <summary>The dark rim under every platform's coloured top.</summary>
     public static readonly Color PlatformBase = Color.FromHex("263238");
 
+    /// <summary>A hit's flash: near white, a touch warm, so it reads as a spark on every tier.</summary>
+    public static readonly Color HitFlash = Color.FromHex("FFF8E1");
+
     public static readonly Color Label = Color.White;
     public static readonly Color LabelOutline = Color.FromHex("1A1A1A");
 }

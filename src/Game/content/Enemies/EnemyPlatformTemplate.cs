@@ -53,6 +53,9 @@ public static class EnemyPlatformTemplate
     /// <summary>The five tier materials, shared by every platform and figure.</summary>
     public static readonly Material[] TierMaterials = CreateTierMaterials();
 
+    /// <summary>Shown on the platform and its figure for the few frames after each hit.</summary>
+    public static readonly Material FlashMaterial = new("EnemyPlatform.HitFlash", EnemyPalette.HitFlash);
+
     // One pooled template per explosion: pools key by template identity, so every row must share it.
     private static readonly ConditionalWeakTable<Template, Template> PooledTemplates = new();
 
@@ -99,8 +102,10 @@ public static class EnemyPlatformTemplate
             Outline = LabelOutline,
         });
 
+        var feedback = root.AddComponent(new HitFeedback().Configure(label, platformRenderer, figure.BodyRenderer, FlashMaterial));
         return root.AddComponent(new EnemyPlatform().Configure(
-            lives, label, animator, [collider], TierMaterials, platformRenderer, figure.BodyRenderer, enemyExplosion));
+            lives, label, animator, [collider], TierMaterials, platformRenderer, figure.BodyRenderer, enemyExplosion))
+            .WithFeedback(feedback);
     }
 
     private static Material[] CreateTierMaterials()

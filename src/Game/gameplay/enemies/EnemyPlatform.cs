@@ -42,6 +42,7 @@ public sealed class EnemyPlatform : Component, ICollisionEnterHandler, IGenericP
     private Material restFigureMaterial = null!;
     private Template enemyExplosionTemplate = null!;
     private bool dead;
+    private HitFeedback? _feedback;
 
     public EnemyPlatform() => _onDeadAnimationEnded = OnDeadAnimationEnded;
 
@@ -98,6 +99,13 @@ public sealed class EnemyPlatform : Component, ICollisionEnterHandler, IGenericP
         return this;
     }
 
+    /// <summary>The flash, label kick and count down that show each hit.</summary>
+    internal EnemyPlatform WithFeedback(HitFeedback feedback)
+    {
+        _feedback = feedback;
+        return this;
+    }
+
     /// <summary>The tier of a lives value at a difficulty factor: the first border it does not exceed.</summary>
     public static int TierOf(int lives, float factor)
     {
@@ -126,6 +134,7 @@ public sealed class EnemyPlatform : Component, ICollisionEnterHandler, IGenericP
     {
         dead = false;
         OnDestroyed = null;
+        _feedback?.Stop();
         Tier = 0;
         platformRenderer.Materials[1] = difficultyMaterials[0];
         enemyRenderer.Materials[1] = restFigureMaterial;
@@ -171,12 +180,15 @@ public sealed class EnemyPlatform : Component, ICollisionEnterHandler, IGenericP
             return;
         }
 
+        var before = lives;
         SetLives(lives - damage);
         if (lives > 0)
         {
+            _feedback?.Play(before, lives, difficultyMaterials[Tier]);
             return;
         }
 
+        _feedback?.Stop();
         dead = true;
         livesLabel.GameObject.SetActive(false);
         foreach (var c in colliders)
