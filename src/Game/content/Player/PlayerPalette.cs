@@ -15,7 +15,8 @@ public static class PlayerPalette
     public static readonly Color BulletTrail = Color.FromHex("FFC400");
     public static readonly Color BulletTrailTip = Color.FromHex("FF6D00").WithAlpha(0.75f);
 
-    public static readonly Color BeamStart = Color.FromHex("E0FFFF");
+    /// <summary>Beams add light over the field: each at a little over half strength, so seven still read apart.</summary>
+    public static readonly Color BeamStart = Color.FromHex("E0FFFF").WithAlpha(0.55f);
     public static readonly Color BeamEnd = Color.FromHex("00E5FF").WithAlpha(0f);
     public static readonly Color BeamImpact = Color.FromHex("B2FFFF");
 

@@ -63,7 +63,8 @@ public static class PlayerTuning
     public const float BeamXSpacing = 0.12f;
     public const int BeamDamage = 3;
     public const float BeamLength = 14f;
-    public const float BeamWidth = 0.16f;
+    /// <summary>Thin: the halo drawn round it makes it read two and a half times as wide.</summary>
+    public const float BeamWidth = 0.1f;
 
     public const float BulletRadius = 0.09f;
 
