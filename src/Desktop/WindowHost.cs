@@ -105,8 +105,6 @@ public static class WindowHost
                 // Esc backs out of an open panel first; only with none open does it pause. Asked before the
                 // frame, which may close the panel on that very Esc.
                 var escapeBacksOut = UiSystem.Of(world).CancelAvailable;
-                var pad = RaylibInput.FindPad();
-                var padStart = pad >= 0 && Raylib.IsGamepadButtonPressed(pad, GamepadButton.MiddleRight);
                 if (!input.ReplacesDevices)
                 {
                     // While paused the mouse may resume, even when the built-in player has the pointer.
@@ -126,7 +124,7 @@ public static class WindowHost
                 }
 
                 input.AfterSample();
-                controls.Update(world.Input, escapeBacksOut, padStart);
+                controls.Update(world.Input, escapeBacksOut);
                 if (controls.FullscreenRequested)
                 {
                     Raylib.ToggleBorderlessWindowed();

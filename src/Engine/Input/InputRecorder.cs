@@ -7,12 +7,15 @@ namespace VolleyLane.Engine.Input;
 /// <summary>
 /// Writes what the input held in each frame as an <see cref="InputScript"/>, so that a session can be played
 /// again exactly: called once per frame after the frame's sample, with that frame's number. A press, every
-/// move while held and a release become lines of their frame; a key becomes a line for every frame it is
-/// held. Points are written in reference units with enough digits to come back to the same pixels.
+/// move while held and a release become lines of their frame; a key or pad button becomes a line for every
+/// frame it is held (the pad's stick is not kept). Points are written in reference units with enough digits
+/// to come back to the same pixels.
 /// </summary>
 public sealed class InputRecorder
 {
     private static readonly Key[] Keys = Enum.GetValues<Key>();
+    private static readonly PadButton[] PadButtons = Enum.GetValues<PadButton>();
+    private static readonly string[] PadNames = Array.ConvertAll(PadButtons, b => b.ToString());
 
     private readonly TextWriter _output;
     private readonly char[] _line = new char[96];
@@ -48,7 +51,15 @@ public sealed class InputRecorder
         {
             if (input.SampledKeyHeld(key))
             {
-                WriteKey(frame, key);
+                WriteName(frame, "key", KeyName(key));
+            }
+        }
+
+        foreach (var button in PadButtons)
+        {
+            if (input.SampledPadHeld(button))
+            {
+                WriteName(frame, "pad", PadNames[(int)button]);
             }
         }
     }
@@ -70,12 +81,11 @@ public sealed class InputRecorder
         _output.Write(span[..n]);
     }
 
-    private void WriteKey(int frame, Key key)
+    private void WriteName(int frame, string action, string name)
     {
         var span = _line.AsSpan();
-        var n = Start(span, frame, "key");
+        var n = Start(span, frame, action);
         span[n++] = ' ';
-        var name = KeyName(key);
         name.CopyTo(span[n..]);
         n += name.Length;
         span[n++] = '\n';

@@ -11,6 +11,7 @@ namespace VolleyLane.Engine.Input;
 /// at 200 move 300 1700 over 40 # glide there over the next 40 frames (without "over": at once)
 /// at 260 release
 /// at 300 key Escape
+/// at 400 pad Start             # a gamepad button: Up, Down, Left, Right, South, East, Start
 /// </code>
 /// Frames count from 0, the first frame; points are in the 1080 x 1920 reference canvas, y down. Lines may
 /// come in any order and frames repeat; lines of one frame act in the order written. '#' starts a comment.
@@ -18,6 +19,7 @@ namespace VolleyLane.Engine.Input;
 public sealed class InputScript
 {
     private static readonly Dictionary<string, Key> KeyNames = BuildKeyNames();
+    private static readonly Dictionary<string, PadButton> PadNames = Enum.GetValues<PadButton>().ToDictionary(b => b.ToString().ToLowerInvariant());
 
     private InputScript(List<InputScriptEvent> events) => Events = events;
 
@@ -63,7 +65,7 @@ public sealed class InputScript
 
         if (t.Length < 3)
         {
-            throw Error("nothing to do after the frame (tap, press, move, release or key)");
+            throw Error("nothing to do after the frame (tap, press, move, release, key or pad)");
         }
 
         var verb = t[2];
@@ -102,8 +104,16 @@ public sealed class InputScript
                 }
 
                 return new InputScriptEvent(frame, InputScriptAction.Key, Key: key, Line: line);
+            case "pad":
+                Expect(t, 4, "pad BUTTON", Error);
+                if (!PadNames.TryGetValue(t[3].ToLowerInvariant(), out var button))
+                {
+                    throw Error($"no pad button named '{t[3]}' (Up, Down, Left, Right, South, East or Start)");
+                }
+
+                return new InputScriptEvent(frame, InputScriptAction.Pad, Line: line, Pad: button);
             default:
-                throw Error($"unknown action '{verb}' (tap, press, move, release or key)");
+                throw Error($"unknown action '{verb}' (tap, press, move, release, key or pad)");
         }
     }
 

@@ -17,4 +17,7 @@ public enum InputScriptAction
 
     /// <summary>A key down for this frame (and held on while the next frame presses it again).</summary>
     Key,
+
+    /// <summary>A gamepad button, down and held as a key is.</summary>
+    Pad,
 }

@@ -6,13 +6,14 @@ namespace VolleyLane.Engine.Input;
 /// <summary>
 /// Plays an <see cref="InputScript"/> into the input, in place of the real mouse and keyboard: once per
 /// frame, before the frame's sample, with that frame's number. A glide moves the pointer a step each
-/// following frame; a tap releases on the next frame; a key is let go on the next frame unless that frame
-/// presses it again, so a key on consecutive frames is held.
+/// following frame; a tap releases on the next frame; a key or pad button is let go on the next frame unless
+/// that frame presses it again, so one on consecutive frames is held.
 /// </summary>
 public sealed class InputScriptPlayer
 {
     private readonly IReadOnlyList<InputScriptEvent> _events;
     private readonly int[] _keyReleaseFrame = new int[Enum.GetValues<Key>().Length];
+    private readonly int[] _padReleaseFrame = new int[Enum.GetValues<PadButton>().Length];
     private int _next;
     private Vector2 _position = ReferencePoints.Resolution * 0.5f;
     private bool _held;
@@ -26,10 +27,12 @@ public sealed class InputScriptPlayer
     {
         _events = script.Events;
         Array.Fill(_keyReleaseFrame, -1);
+        Array.Fill(_padReleaseFrame, -1);
     }
 
     /// <summary>Every line has been played and nothing is still gliding or waiting to be let go.</summary>
-    public bool Finished => _next >= _events.Count && _glideFrames == 0 && _tapReleaseFrame < 0 && Array.TrueForAll(_keyReleaseFrame, f => f < 0);
+    public bool Finished => _next >= _events.Count && _glideFrames == 0 && _tapReleaseFrame < 0 && Array.TrueForAll(_keyReleaseFrame, f => f < 0)
+        && Array.TrueForAll(_padReleaseFrame, f => f < 0);
 
     public void Feed(InputState input, Screen screen, int frame)
     {
@@ -39,6 +42,15 @@ public sealed class InputScriptPlayer
             {
                 _keyReleaseFrame[k] = -1;
                 input.SetKey((Key)k, false);
+            }
+        }
+
+        for (var b = 0; b < _padReleaseFrame.Length; b++)
+        {
+            if (_padReleaseFrame[b] >= 0 && _padReleaseFrame[b] <= frame)
+            {
+                _padReleaseFrame[b] = -1;
+                input.SetPadButton((PadButton)b, false);
             }
         }
 
@@ -100,6 +112,10 @@ public sealed class InputScriptPlayer
             case InputScriptAction.Key:
                 input.SetKey(e.Key, true);
                 _keyReleaseFrame[(int)e.Key] = frame + 1;
+                break;
+            case InputScriptAction.Pad:
+                input.SetPadButton(e.Pad, true);
+                _padReleaseFrame[(int)e.Pad] = frame + 1;
                 break;
         }
     }

@@ -77,6 +77,8 @@ public sealed class InputState
 
     internal bool SampledKeyHeld(Key key) => _keys[(int)key];
 
+    internal bool SampledPadHeld(PadButton button) => _pad[(int)button];
+
     /// <summary>The pointer is at <paramref name="screenPosition"/>, held or not; a change of level is a press or a release.</summary>
     public void SetPointer(Vector2 screenPosition, bool held)
     {

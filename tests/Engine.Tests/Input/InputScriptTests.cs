@@ -21,6 +21,8 @@ public sealed class InputScriptTests
         { "at 1 tap 1 2\nat 5 release now", 2, "unexpected 'now'" },
         { "at 5 key Q", 1, "no key named 'Q'" },
         { "at 5 key", 1, "missing a value" },
+        { "at 5 pad Select", 1, "no pad button named 'Select'" },
+        { "at 5 pad South now", 1, "unexpected 'now'" },
     };
 
     [Theory]
@@ -57,6 +59,7 @@ public sealed class InputScriptTests
         { "a jump while held", "at 0 press 10 10\nat 2 move 20 20\nat 3 release", "down@10,10 held@10,10 held@20,20 up -" },
         { "a press while held", "at 0 press 100 100\nat 2 press 200 200\nat 4 release", "down@100,100 held@100,100 up down@200,200 up -" },
         { "a key held two frames, another tapped", "at 1 key Escape\nat 2 key Escape\nat 4 key M", "- Escape+ Escape Escape- M+ M- -" },
+        { "a pad button held two frames, another tapped", "at 0 pad start\nat 1 pad Start\nat 3 pad South", "pad:Start+ pad:Start pad:Start- pad:South+ pad:South- -" },
     };
 
     [Theory]
@@ -74,7 +77,7 @@ public sealed class InputScriptTests
     [Fact]
     public void A_recorded_session_plays_back_frame_for_frame()
     {
-        const string session = "at 3 tap 100 200\nat 10 press 500 1500\nat 10 move 800 1400 over 7\nat 20 release\nat 21 key Left\nat 22 key Left\nat 25 tap 900.25 33.5\nat 26 key Escape";
+        const string session = "at 3 tap 100 200\nat 10 press 500 1500\nat 10 move 800 1400 over 7\nat 20 release\nat 21 key Left\nat 22 key Left\nat 25 tap 900.25 33.5\nat 26 key Escape\nat 27 pad East\nat 28 pad East";
         var first = new World();
         using var recording = new StringWriter(CultureInfo.InvariantCulture);
         var recorder = new InputRecorder(recording);
@@ -84,12 +87,14 @@ public sealed class InputScriptTests
 
         Assert.Equal(original, replay);
         Assert.Contains("down@100,200", original, StringComparison.Ordinal);
+        Assert.Contains("pad:East+ pad:East pad:East-", original, StringComparison.Ordinal);
     }
 
     private static string Trace(World world, InputScriptPlayer player, int frames, InputRecorder? recorder = null)
     {
         var input = world.Input;
         var seen = new List<string>();
+        var padBefore = new HashSet<PadButton>();
         for (var frame = 0; frame < frames; frame++)
         {
             player.Feed(input, world.Screen, frame);
@@ -98,7 +103,11 @@ public sealed class InputScriptTests
             var p = ReferencePoints.FromScreen(world.Screen, input.PointerPosition);
             var at = string.Create(CultureInfo.InvariantCulture, $"@{p.X:0.##},{p.Y:0.##}");
             var keys = string.Concat(Enum.GetValues<Key>().Select(k =>
-                input.WasKeyPressed(k) ? k + "+" : input.WasKeyReleased(k) ? k + "-" : input.IsKeyHeld(k) ? k.ToString() : string.Empty));
+                input.WasKeyPressed(k) ? k + "+" : input.WasKeyReleased(k) ? k + "-" : input.IsKeyHeld(k) ? k.ToString() : string.Empty))
+                + string.Concat(Enum.GetValues<PadButton>().Select(b =>
+                input.WasPadPressed(b) ? $"pad:{b}+" : input.IsPadHeld(b) ? $"pad:{b}" : padBefore.Contains(b) ? $"pad:{b}-" : string.Empty));
+            padBefore.Clear();
+            padBefore.UnionWith(Enum.GetValues<PadButton>().Where(input.IsPadHeld));
             seen.Add(keys.Length > 0 ? keys
                 : input.PointerDown ? "down" + at
                 : input.PointerUp ? "up"
