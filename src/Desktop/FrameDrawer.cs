@@ -32,6 +32,9 @@ public sealed class FrameDrawer
     /// <summary>A screenshot was asked for and could not be written.</summary>
     public bool ScreenshotFailed { get; private set; }
 
+    /// <summary>The frame thread's CPU time (<see cref="ThreadCpuClock"/>) at <see cref="SubmittedTimestamp"/>.</summary>
+    public TimeSpan SubmittedCpuTime { get; private set; }
+
     /// <summary>Draws and presents a frame; returns the bytes the screenshot took, which are not the game's.</summary>
     public long Draw(World world, string? screenshotPath)
     {
@@ -57,6 +60,7 @@ public sealed class FrameDrawer
         // Flushing Raylib's batch here leaves the swap as the only work in EndDrawing.
         Rlgl.DrawRenderBatchActive();
         SubmittedTimestamp = Stopwatch.GetTimestamp();
+        SubmittedCpuTime = ThreadCpuClock.Now();
         Raylib.EndDrawing();
         return screenshotBytes;
     }

@@ -1,11 +1,11 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
 
 namespace VolleyLane.Desktop;
 
 /// <summary>
-/// The window's per-frame CPU time (update and draw submission, up to the buffer swap), kept as a
-/// histogram of 0.1 ms buckets so that a run of any length records it without allocating.
+/// The window's per-frame CPU time on the frame thread (update and draw submission, up to the buffer swap,
+/// by <see cref="ThreadCpuClock"/>), kept as a histogram of 0.1 ms buckets so that a run of any length
+/// records it without allocating.
 /// </summary>
 public sealed class FrameTimes
 {
@@ -14,17 +14,19 @@ public sealed class FrameTimes
 
     private readonly int[] _counts = new int[Buckets + 1];
     private double _maxMillis;
+    private double _maxAfterFirstMillis;
 
     public int Count { get; private set; }
 
-    public void Record(long startTimestamp, long endTimestamp) =>
-        RecordMillis(Stopwatch.GetElapsedTime(startTimestamp, endTimestamp).TotalMilliseconds);
+    public void Record(TimeSpan cpuAtStart, TimeSpan cpuAtEnd) => RecordMillis((cpuAtEnd - cpuAtStart).TotalMilliseconds);
 
     public void RecordMillis(double millis)
     {
         var bucket = (int)Math.Clamp(millis / BucketMillis, 0, Buckets);
         _counts[bucket]++;
         _maxMillis = Math.Max(_maxMillis, millis);
+        // The first frame compiles and uploads what the game shows first, behind the splash.
+        _maxAfterFirstMillis = Count == 0 ? 0d : Math.Max(_maxAfterFirstMillis, millis);
         Count++;
     }
 
@@ -56,5 +58,6 @@ public sealed class FrameTimes
         ["p95"] = Math.Round(PercentileMillis(0.95), 1),
         ["p99"] = Math.Round(PercentileMillis(0.99), 1),
         ["max"] = Math.Round(_maxMillis, 1),
+        ["maxAfterFirst"] = Math.Round(_maxAfterFirstMillis, 1),
     };
 }

@@ -99,7 +99,7 @@ public static class WindowHost
                     continue;
                 }
 
-                var frameStart = Stopwatch.GetTimestamp();
+                var cpuStart = ThreadCpuClock.Now();
                 var running = !controls.Paused;
 
                 // Esc backs out of an open panel first; only with none open does it pause. Asked before the
@@ -155,7 +155,7 @@ public static class WindowHost
                 if (shot is null)
                 {
                     // Writing the PNG is not the game's work.
-                    frameTimes.Record(frameStart, frame.SubmittedTimestamp);
+                    frameTimes.Record(cpuStart, frame.SubmittedCpuTime);
                 }
                 screenshotTaken |= shot is not null;
                 world.EndFrame();

@@ -38,4 +38,20 @@ public sealed class FrameTimesTests
         Assert.Equal(9.5, (double)json["p95"]!, 6);
         Assert.Equal(10.0, (double)json["max"]!, 1);
     }
+
+    [Theory]
+    [InlineData(new double[0], 0d)]
+    [InlineData(new[] { 180.0 }, 0d)]
+    [InlineData(new[] { 180.0, 2.0, 40.0, 3.0 }, 40.0)]
+    [InlineData(new[] { 1.0, 2.0, 250.0 }, 250.0)]
+    public void The_longest_frame_after_the_first_leaves_only_the_first_out(double[] frames, double expected)
+    {
+        var times = new FrameTimes();
+        foreach (var millis in frames)
+        {
+            times.RecordMillis(millis);
+        }
+
+        Assert.Equal(expected, (double)times.ToJson()["maxAfterFirst"]!, 6);
+    }
 }
