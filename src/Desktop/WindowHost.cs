@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 using VolleyLane.Desktop.Audio;
 using VolleyLane.Desktop.Controls;
