@@ -8,7 +8,9 @@ namespace VolleyLane.Desktop.Rendering;
 /// A frame's mesh parts as instance runs, so that the pass draws a few instanced calls instead of one call
 /// per primitive; a renderer whose mesh bakes into a group (<see cref="RigidGroups"/>) is one instance of it.
 /// Parts outside the view are left out. Opaque parts are grouped by mesh (shape and level
-/// of detail), cull mode and lighting, in any order since depth sorts them out; transparent ones follow
+/// of detail), cull mode and lighting; depth sorts them out, but the wide pieces the rest stands on (the
+/// ground, the road, the meadow) go after everything else, smallest first, so that the depth test skips
+/// their pixels that something covers instead of filling them twice. Transparent ones follow
 /// from far to near, a run ending where any of those changes, so blending still happens back to front.
 /// All arrays are kept from frame to frame: nothing is allocated once they are large enough.
 /// </summary>
@@ -21,7 +23,11 @@ internal sealed class PartBatches
     // A cached delegate: sorting a span with a comparer struct wraps it in a new delegate on every call.
     private static readonly Comparison<Transparent> FarToNear = static (a, b) => b.Depth.CompareTo(a.Depth);
 
-    private const int KeysPerMesh = 4;
+    private const int KeysPerMesh = 8;
+
+    // A piece whose bounding sphere is wider than this (world units; the lane is 5.4 wide, an enemy
+    // platform about 1) is drawn with the backdrop.
+    private const float BackdropRadius = 2.5f;
     private const int TransparentRoom = 512;
     private const int BuildsBetweenSweeps = 60;
 
@@ -33,12 +39,16 @@ internal sealed class PartBatches
     private readonly RigidGroups _groups;
     private int[] _counts = new int[KeyRoom];
     private int[] _next = new int[KeyRoom];
+    private float[] _widest = new float[KeyRoom];
+    private int[] _backdropKeys = new int[KeyRoom];
     private int _builds;
     // Sized for a busy screen up front (a few thousand parts, hundreds of them see-through), so that play
     // seldom has to grow them.
     private PartInstance[] _instances = new PartInstance[4096];
     private PartInstance[] _opaque = new PartInstance[4096];
     private int[] _opaqueKeys = new int[4096];
+    private float[] _opaqueRadii = new float[4096];
+    private float[] _placedRadii = new float[4096];
     private Transparent[] _transparent = new Transparent[TransparentRoom];
     private int _opaqueCount;
     private int _transparentCount;
@@ -64,6 +74,7 @@ internal sealed class PartBatches
         _opaqueCount = 0;
         _transparentCount = 0;
         Array.Clear(_counts);
+        Array.Clear(_widest);
         var viewProjection = view * projection;
         var frustum = new ViewFrustum(viewProjection);
         var forward = camera.Transform.Forward;
@@ -92,7 +103,8 @@ internal sealed class PartBatches
             {
                 var part = parts[p];
                 var placed = part.Local * toWorld;
-                if (!frustum.MayShow(placed.Translation, BoundingRadius(placed)))
+                var radius = BoundingRadius(placed);
+                if (!frustum.MayShow(placed.Translation, radius))
                 {
                     continue;
                 }
@@ -103,14 +115,15 @@ internal sealed class PartBatches
                 // Flat shapes have one mesh at any size: only round ones need their size on screen.
                 var pixels = PrimitiveMeshes.IsRound(part.Shape) ? PrimitiveMeshes.PixelsOnScreen(model, camera, eye, forward, screenHeight) : 0f;
                 var instance = Instance(renderer, part.Slot, model, model * viewProjection, color, material, out var determinant);
-                var key = Key(PrimitiveMeshes.MeshIndex(part.Shape, pixels), determinant < 0f ? CullBack : CullFront, material is { Unlit: true });
+                var key = Key(PrimitiveMeshes.MeshIndex(part.Shape, pixels), determinant < 0f ? CullBack : CullFront, material is { Unlit: true },
+                    radius > BackdropRadius);
                 if (color.A < 0.999f || material is { Transparent: true })
                 {
                     AddTransparent(new Transparent(Vector3.Dot(model.Translation - eye, forward), key, instance));
                 }
                 else
                 {
-                    AddOpaque(key, instance);
+                    AddOpaque(key, instance, radius);
                 }
             }
         }
@@ -119,6 +132,7 @@ internal sealed class PartBatches
         if (_instances.Length < InstanceCount)
         {
             _instances = new PartInstance[Math.Max(InstanceCount, _instances.Length * 2)];
+            _placedRadii = new float[_instances.Length];
         }
 
         GroupOpaque();
@@ -155,7 +169,8 @@ internal sealed class PartBatches
             SlotColor(ref instance, k) = color.ToRaylib();
         }
 
-        if (!frustum.MayShow(Vector3.Transform(group.Centre, toWorld), group.Radius * LongestAxis(toWorld)))
+        var radius = group.Radius * LongestAxis(toWorld);
+        if (!frustum.MayShow(Vector3.Transform(group.Centre, toWorld), radius))
         {
             return true;
         }
@@ -167,7 +182,7 @@ internal sealed class PartBatches
         instance.Mvp = toWorld * viewProjection;
         var determinant = instance.SetNormalMatrix(toWorld);
         var id = _groups.Level(group, Math.Min(level, group.LevelCount - 1));
-        AddOpaque(Key(PrimitiveMeshes.MeshCount + id, determinant < 0f ? CullBack : CullFront, unlit), instance);
+        AddOpaque(Key(PrimitiveMeshes.MeshCount + id, determinant < 0f ? CullBack : CullFront, unlit, radius > BackdropRadius), instance, radius);
         return true;
     }
 
@@ -200,10 +215,13 @@ internal sealed class PartBatches
         return new Vector3(emission.R, emission.G, emission.B);
     }
 
-    private static int Key(int mesh, int cull, bool unlit) => mesh * KeysPerMesh + cull * 2 + (unlit ? 1 : 0);
+    private static int Key(int mesh, int cull, bool unlit, bool backdrop = false) =>
+        mesh * KeysPerMesh + (backdrop ? 4 : 0) + cull * 2 + (unlit ? 1 : 0);
+
+    private static bool IsBackdrop(int key) => (key & 4) != 0;
 
     private static PartBatch Batch(int key, int start, int count, bool transparent) =>
-        new(key / KeysPerMesh, key % KeysPerMesh / 2, key % 2 == 1, start, count, transparent);
+        new(key / KeysPerMesh, key % 4 / 2, key % 2 == 1, start, count, transparent);
 
     private static PartInstance Instance(MeshRenderer renderer, int slot, in Matrix4x4 model, in Matrix4x4 mvp, EngineColor color, Material? material,
         out float determinant)
@@ -218,12 +236,13 @@ internal sealed class PartBatches
         return instance;
     }
 
-    private void AddOpaque(int key, in PartInstance instance)
+    private void AddOpaque(int key, in PartInstance instance, float radius)
     {
         if (_opaqueCount == _opaque.Length)
         {
             Array.Resize(ref _opaque, _opaque.Length * 2);
             Array.Resize(ref _opaqueKeys, _opaqueKeys.Length * 2);
+            Array.Resize(ref _opaqueRadii, _opaqueRadii.Length * 2);
         }
 
         if (key >= _counts.Length)
@@ -232,12 +251,16 @@ internal sealed class PartBatches
             var keys = Math.Max((PrimitiveMeshes.MeshCount + _groups.IdCount) * KeysPerMesh, _counts.Length * 2);
             Array.Resize(ref _counts, keys);
             Array.Resize(ref _next, keys);
+            Array.Resize(ref _widest, keys);
+            Array.Resize(ref _backdropKeys, keys);
             _batches.EnsureCapacity(_counts.Length + _transparent.Length);
         }
 
         _opaque[_opaqueCount] = instance;
+        _opaqueRadii[_opaqueCount] = radius;
         _opaqueKeys[_opaqueCount++] = key;
         _counts[key]++;
+        _widest[key] = MathF.Max(_widest[key], radius);
     }
 
     private void AddTransparent(in Transparent part)
@@ -251,25 +274,77 @@ internal sealed class PartBatches
         _transparent[_transparentCount++] = part;
     }
 
-    // A counting sort by key: each run's instances end up side by side, in the order they were met.
+    // A counting sort by key: each run's instances end up side by side, in the order they were met;
+    // the backdrop's runs come last, the narrowest first, and within each the narrowest piece first.
     private void GroupOpaque()
     {
         var start = 0;
+        var backdrops = 0;
         for (var key = 0; key < _counts.Length; key++)
         {
-            _next[key] = start;
-            if (_counts[key] > 0)
+            if (_counts[key] == 0)
             {
-                _batches.Add(Batch(key, start, _counts[key], transparent: false));
+                continue;
             }
 
-            start += _counts[key];
+            if (IsBackdrop(key))
+            {
+                var at = backdrops++;
+                for (; at > 0 && _widest[_backdropKeys[at - 1]] > _widest[key]; at--)
+                {
+                    _backdropKeys[at] = _backdropKeys[at - 1];
+                }
+
+                _backdropKeys[at] = key;
+                continue;
+            }
+
+            start = AddRun(key, start);
+        }
+
+        var firstBackdrop = _batches.Count;
+        for (var i = 0; i < backdrops; i++)
+        {
+            start = AddRun(_backdropKeys[i], start);
         }
 
         for (var i = 0; i < _opaqueCount; i++)
         {
-            _instances[_next[_opaqueKeys[i]]++] = _opaque[i];
+            var at = _next[_opaqueKeys[i]]++;
+            _instances[at] = _opaque[i];
+            _placedRadii[at] = _opaqueRadii[i];
         }
+
+        for (var b = firstBackdrop; b < _batches.Count; b++)
+        {
+            SortByRadius(_batches[b].Start, _batches[b].Count);
+        }
+    }
+
+    // An insertion sort: a backdrop run holds a handful of pieces.
+    private void SortByRadius(int start, int count)
+    {
+        for (var i = start + 1; i < start + count; i++)
+        {
+            var instance = _instances[i];
+            var radius = _placedRadii[i];
+            var at = i;
+            for (; at > start && _placedRadii[at - 1] > radius; at--)
+            {
+                _instances[at] = _instances[at - 1];
+                _placedRadii[at] = _placedRadii[at - 1];
+            }
+
+            _instances[at] = instance;
+            _placedRadii[at] = radius;
+        }
+    }
+
+    private int AddRun(int key, int start)
+    {
+        _next[key] = start;
+        _batches.Add(Batch(key, start, _counts[key], transparent: false));
+        return start + _counts[key];
     }
 
     private void SortTransparent()

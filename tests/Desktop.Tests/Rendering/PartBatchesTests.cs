@@ -64,7 +64,28 @@ public sealed class PartBatchesTests
 
         Build();
 
-        Assert.Equal([Red.ToRaylib(), Blue.ToRaylib()], ColorsOf(Assert.Single(_batches.Batches)));
+        Assert.Equal([Red.ToRaylib(), Blue.ToRaylib()], _batches.Batches.SelectMany(ColorsOf).ToArray());
+    }
+
+    [Fact]
+    public void WidePiecesAreDrawnAfterTheRestNarrowestFirst()
+    {
+        var meadow = new EngineColor(0.5f, 1f, 0.5f);
+        var road = new EngineColor(0.2f, 0.2f, 0.5f);
+        Add(meadow, new Vector3(0f, -2f, 30f), scale: new Vector3(40f, 0.1f, 40f));
+        Add(Red, new Vector3(-1f, 0f, 10f));
+        Add(road, new Vector3(0f, -1f, 20f), scale: new Vector3(6f, 0.1f, 20f));
+        Add(Green, new Vector3(0f, 0f, 10f), PrimitiveShape.Sphere);
+        Add(Blue, new Vector3(1f, 0f, 10f));
+
+        Build();
+
+        // The two wide boxes share a mesh: one run, the road before the meadow beneath it.
+        var batches = _batches.Batches;
+        Assert.Equal(3, batches.Count);
+        Assert.Equal(new[] { Red, Green, Blue }.Select(c => c.ToRaylib()).Select(c => (c.R, c.G, c.B)).Order(),
+            batches.Take(2).SelectMany(ColorsOf).Select(c => (c.R, c.G, c.B)).Order());
+        Assert.Equal([road.ToRaylib(), meadow.ToRaylib()], ColorsOf(batches[2]));
     }
 
     [Fact]
