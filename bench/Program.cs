@@ -7,7 +7,7 @@ using VolleyLane.Bench.Ui;
 // code; `--list` names them, otherwise the named ones run (all when none is named).
 IBenchCase[] all =
 [
-    new BulletFlightBench(), new EngineFrameCase(), new FrameBusyBench(), new FramePlayBench(), new FrameWindowBench(), new LevelBuildBench(),
+    new BulletFlightBench(), new EngineFrameCase(), new FrameBusyBench(), new FramePlayBench(), new FrameWindowBench(), new FrameWindowLargeBench(), new LevelBuildBench(),
     new PhysicsStepCase(), new PhysicsStep10xCase(), new ProfileLoadBench(), new ProfileSaveBench(), new RenderBusyBench(),
     new StartupBench(), new TweenFrameBench(), new UiFrameBench(),
 ];
