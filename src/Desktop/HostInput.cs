@@ -46,8 +46,6 @@ public sealed class HostInput : IDisposable
 
     public int Frame { get; private set; }
 
-    public long MonkeyActions => _monkey?.Actions ?? 0;
-
     /// <summary>Before the frame's sample.</summary>
     public void BeforeSample()
     {

@@ -30,9 +30,6 @@ public sealed class InputMonkey
         _keys = [.. keys];
     }
 
-    /// <summary>Taps, drags, holds and keys it has begun.</summary>
-    public long Actions { get; private set; }
-
     public void Feed(World world, int frame)
     {
         var input = world.Input;
@@ -68,7 +65,6 @@ public sealed class InputMonkey
 
     private void Act(World world, int frame, InputState input)
     {
-        Actions++;
         var screen = new Vector2(world.Screen.Width, world.Screen.Height);
         var roll = _random.NextDouble();
         if (roll < 0.45 && PickButton(world) is { } button)

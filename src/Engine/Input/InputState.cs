@@ -99,10 +99,6 @@ public sealed class InputState
         _pendingPositions[_pendingCount++] = screenPosition;
     }
 
-    public void PointerPressed(Vector2 screenPosition) => SetPointer(screenPosition, true);
-
-    public void PointerReleased(Vector2 screenPosition) => SetPointer(screenPosition, false);
-
     public void SetKey(Key key, bool held)
     {
         if (held && !_rawKeys[(int)key])
