@@ -1,6 +1,5 @@
 using System.Numerics;
 using VolleyLane.Engine;
-using VolleyLane.Game.Analytics;
 using VolleyLane.Game.Audio;
 using VolleyLane.Game.Cameras;
 using VolleyLane.Game.Content;
@@ -10,10 +9,8 @@ using VolleyLane.Game.Content.Player;
 using VolleyLane.Game.Core;
 using VolleyLane.Game.Core.Pooling;
 using VolleyLane.Game.Core.Signals;
-using VolleyLane.Game.Core.Updates;
 using VolleyLane.Game.Gameplay.Enemies;
 using VolleyLane.Game.Gameplay.Player;
-using VolleyLane.Game.Profile;
 using VolleyLane.Game.Utility;
 
 namespace VolleyLane.Bench;

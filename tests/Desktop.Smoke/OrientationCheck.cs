@@ -3,7 +3,6 @@ using Raylib_cs;
 using VolleyLane.Desktop.Rendering;
 using VolleyLane.Engine;
 using VolleyLane.Engine.Rendering;
-using VolleyLane.Engine.Scene;
 using EngineColor = VolleyLane.Engine.Rendering.Color;
 
 namespace VolleyLane.Desktop.Smoke;

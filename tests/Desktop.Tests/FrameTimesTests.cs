@@ -1,4 +1,3 @@
-using VolleyLane.Desktop;
 using Xunit;
 
 namespace VolleyLane.Desktop.Tests;

@@ -1,4 +1,3 @@
-using VolleyLane.Engine.Scene;
 
 namespace VolleyLane.Engine.Rendering;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using VolleyLane.Engine.Mathematics;
-using VolleyLane.Engine.Ui;
 
 namespace VolleyLane.Engine.Tests.Ui;
 

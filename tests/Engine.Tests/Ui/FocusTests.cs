@@ -14,14 +14,14 @@ public sealed class FocusTests
     private readonly Button _left;
     private readonly Button _middle;
     private readonly Button _right;
-    private readonly Button _gear;
 
     public FocusTests()
     {
         _left = Screen("Left", new Vector2(-300f, 0f), 1);
         _middle = Screen("Middle", Vector2.Zero, 1);
         _right = Screen("Right", new Vector2(300f, 0f), 1);
-        _gear = Screen("Gear", new Vector2(-400f, 800f), 0);
+        // A button of no priority off to the side: never the one a screen starts on.
+        Screen("Gear", new Vector2(-400f, 800f), 0);
     }
 
     [Fact]

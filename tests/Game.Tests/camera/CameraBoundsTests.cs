@@ -1,5 +1,4 @@
 using System.Numerics;
-using VolleyLane.Game.Cameras;
 using VolleyLane.Game.Content;
 using VolleyLane.Game.Core.Signals;
 using static VolleyLane.Game.Cameras.CameraBound;

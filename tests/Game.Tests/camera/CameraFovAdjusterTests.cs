@@ -1,6 +1,5 @@
 using VolleyLane.Engine.Cameras;
 using VolleyLane.Game.Cameras;
-using VolleyLane.Game.Content;
 using VolleyLane.Game.Core.Signals;
 
 namespace VolleyLane.Game.Tests.Cameras;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using VolleyLane.Engine.Scene;
 using VolleyLane.Game.Cameras;
 using VolleyLane.Game.Core.Signals;
 

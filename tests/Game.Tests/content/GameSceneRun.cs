@@ -1,12 +1,10 @@
 using VolleyLane.Engine;
 using VolleyLane.Engine.Logging;
 using VolleyLane.Game.Autoplay;
-using VolleyLane.Game.Audio;
 using VolleyLane.Engine.Ui;
 using VolleyLane.Game.Content;
 using VolleyLane.Game.Content.Ui;
 using VolleyLane.Game.Core;
-using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Core.Updates;
 using VolleyLane.Game.Profile;
 using VolleyLane.Game.Utility;

@@ -9,7 +9,6 @@ using VolleyLane.Game.Gameplay.Player;
 using VolleyLane.Game.Levels;
 using VolleyLane.Game.Profile;
 using VolleyLane.Game.Tests.Content;
-using VolleyLane.Game.Ui.Screens;
 using VolleyLane.Game.Ui.Widgets.RateUs;
 using VolleyLane.Game.Ui.Widgets.Settings;
 

@@ -10,7 +10,6 @@ using VolleyLane.Game.Gameplay.Player;
 using VolleyLane.Game.Levels;
 using VolleyLane.Game.Profile;
 using VolleyLane.Game.Tests.Content;
-using VolleyLane.Game.Ui.Screens;
 
 namespace VolleyLane.Game.Tests.E2e;
 

@@ -5,7 +5,6 @@ using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Debug;
 using VolleyLane.Game.Profile;
 using VolleyLane.Game.Tests.Content;
-using VolleyLane.Game.Ui.Screens;
 using VolleyLane.Game.Ui.Widgets.Progress;
 using VolleyLane.Game.Ui.Widgets.RateUs;
 using VolleyLane.Game.Ui.Widgets.Settings;

@@ -1,5 +1,4 @@
 using VolleyLane.Engine.Logging;
-using VolleyLane.Game.Content.Ui;
 using VolleyLane.Game.Debug;
 using VolleyLane.Game.Tests.Content;
 using VolleyLane.Game.Ui.Screens;

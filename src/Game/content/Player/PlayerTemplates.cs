@@ -1,5 +1,4 @@
 using System.Numerics;
-using VolleyLane.Engine;
 using VolleyLane.Engine.Physics;
 using VolleyLane.Engine.Rendering;
 using VolleyLane.Engine.Scene;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using VolleyLane.Engine.Logging;
-using VolleyLane.Engine.Scene;
 using VolleyLane.Game.Core.Pooling;
 
 namespace VolleyLane.Game.Tests.Core.Pooling;

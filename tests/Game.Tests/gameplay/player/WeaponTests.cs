@@ -1,5 +1,4 @@
 using System.Numerics;
-using VolleyLane.Engine.Scene;
 using VolleyLane.Game.Audio;
 using VolleyLane.Game.Content.Player;
 using VolleyLane.Game.Core.Signals;

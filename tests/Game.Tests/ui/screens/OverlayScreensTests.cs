@@ -3,7 +3,6 @@ using VolleyLane.Engine.Ui;
 using VolleyLane.Game.Content.Boosters;
 using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Levels;
-using VolleyLane.Game.Ui.Screens;
 using static VolleyLane.Game.Tests.Ui.ScreensScene;
 
 namespace VolleyLane.Game.Tests.Ui.Screens;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using VolleyLane.Engine.Ui;
 using VolleyLane.Game.Core.Signals;
 

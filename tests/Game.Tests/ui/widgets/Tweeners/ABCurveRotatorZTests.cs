@@ -1,4 +1,3 @@
-using System.Numerics;
 using VolleyLane.Engine.Scene;
 using VolleyLane.Game.Ui.Widgets.Tweeners;
 

@@ -1,4 +1,3 @@
-using VolleyLane.Engine.Scene;
 using VolleyLane.Game.Ui.Widgets.Tweeners;
 
 namespace VolleyLane.Game.Tests.Ui.Widgets.Tweeners;
