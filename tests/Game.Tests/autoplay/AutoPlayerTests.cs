@@ -10,8 +10,6 @@ namespace VolleyLane.Game.Tests.Autoplay;
 [Collection("GameStatics")]
 public sealed class AutoPlayerTests
 {
-    private const int LevelFrameCap = 60 * 60 * 4;
-
     [Fact]
     public void TheHumanLikePlayer_WinsTheFirstLevel_LeavingTheMiddleLaterThanTheBot()
     {
@@ -40,7 +38,7 @@ public sealed class AutoPlayerTests
         {
             path.Add(PlayerPlatform.Instance!.Transform.Position.X);
             return loads > 1;
-        }, LevelFrameCap), "the first level never ended in a new one");
+        }, GameSceneRun.LevelFrameCap), "the first level never ended in a new one");
         return (result, path);
     }
 }

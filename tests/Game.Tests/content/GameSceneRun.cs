@@ -5,9 +5,6 @@ using VolleyLane.Engine.Ui;
 using VolleyLane.Game.Content;
 using VolleyLane.Game.Content.Ui;
 using VolleyLane.Game.Core;
-using VolleyLane.Game.Core.Updates;
-using VolleyLane.Game.Profile;
-using VolleyLane.Game.Utility;
 
 namespace VolleyLane.Game.Tests.Content;
 
@@ -19,6 +16,13 @@ namespace VolleyLane.Game.Tests.Content;
 internal sealed class GameSceneRun : IDisposable
 {
     public const float Frame = 1f / 60f;
+
+    // A level takes about a minute and a half of play; the caps only keep a broken run from hanging.
+    public const int LevelFrameCap = 60 * 60 * 4;
+    public const int ScreenFrameCap = 60 * 10;
+
+    /// <summary>Frames until the start-up splash has let go of the screens.</summary>
+    public static readonly int SplashFrames = (int)MathF.Ceiling(SplashBlockerContent.DelayBeforeDisable * 60f) + 2;
 
     private readonly GameTestHost _host;
 

@@ -16,9 +16,6 @@ namespace VolleyLane.Game.Tests.E2e;
 [Collection("GameStatics")]
 public sealed class HapticsInPlayTests
 {
-    private const int LevelFrameCap = 60 * 60 * 4;
-    private const int ScreenFrameCap = 60 * 10;
-
     [Fact]
     public void DestroyedPlatformsAndAFailureVibrate_UntilTheSwitchIsTurnedOff()
     {
@@ -36,15 +33,15 @@ public sealed class HapticsInPlayTests
         Assert.Single(haptics.Impulses, i => i == HapticImpulse.Heavy);
         Assert.Equal(2, haptics.Impulses.Count);
 
-        Assert.True(run.FramesUntil(() => run.Tap(s.RetryButton), ScreenFrameCap));
+        Assert.True(run.FramesUntil(() => run.Tap(s.RetryButton), GameSceneRun.ScreenFrameCap));
         var gear = Named(run, "Gear");
-        Assert.True(run.FramesUntil(() => run.Tap(gear), ScreenFrameCap));
+        Assert.True(run.FramesUntil(() => run.Tap(gear), GameSceneRun.ScreenFrameCap));
         var panel = run.World.FindObjectOfType<SettingsPanel>()!;
-        Assert.True(run.FramesUntil(() => panel.IsActive, ScreenFrameCap), "the settings panel did not open");
+        Assert.True(run.FramesUntil(() => panel.IsActive, GameSceneRun.ScreenFrameCap), "the settings panel did not open");
         var vibration = Named(run, "Vibration Switch");
-        Assert.True(run.FramesUntil(() => run.Tap(vibration), ScreenFrameCap), "the vibration switch could not be pressed");
+        Assert.True(run.FramesUntil(() => run.Tap(vibration), GameSceneRun.ScreenFrameCap), "the vibration switch could not be pressed");
         Assert.True(run.World.Haptics.Disabled);
-        Assert.True(run.FramesUntil(() => run.Tap(gear), ScreenFrameCap));
+        Assert.True(run.FramesUntil(() => run.Tap(gear), GameSceneRun.ScreenFrameCap));
 
         haptics.Clear();
         destroyed = 0;
@@ -58,7 +55,7 @@ public sealed class HapticsInPlayTests
     private static void PlayUntilFailed(GameSceneRun run, Func<bool> destroyedEnough)
     {
         var s = run.Screens;
-        Assert.True(run.FramesUntil(() => run.Tap(s.PlayButton), ScreenFrameCap), "Play could not be pressed");
+        Assert.True(run.FramesUntil(() => run.Tap(s.PlayButton), GameSceneRun.ScreenFrameCap), "Play could not be pressed");
         Assert.True(run.FramesUntil(() =>
         {
             if (s.Boosters.IsOpen)
@@ -67,7 +64,7 @@ public sealed class HapticsInPlayTests
             }
 
             return destroyedEnough();
-        }, LevelFrameCap), "nothing was destroyed on the way");
+        }, GameSceneRun.LevelFrameCap), "nothing was destroyed on the way");
         DebugOptions.Current.FailLevel();
         Assert.True(s.Fail.IsActive);
     }

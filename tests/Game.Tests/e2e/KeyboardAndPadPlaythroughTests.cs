@@ -18,10 +18,6 @@ namespace VolleyLane.Game.Tests.E2e;
 [Collection("GameStatics")]
 public sealed class KeyboardAndPadPlaythroughTests
 {
-    private const int LevelFrameCap = 60 * 60 * 4;
-    private const int ScreenFrameCap = 60 * 10;
-    private static readonly int SplashFrames = (int)MathF.Ceiling(SplashBlockerContent.DelayBeforeDisable * 60f) + 2;
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -38,23 +34,23 @@ public sealed class KeyboardAndPadPlaythroughTests
         }
 
         // Past the start-up's input blocker, which swallows every key.
-        run.Frames(SplashFrames);
-        Assert.True(run.FramesUntil(() => ui.Focused == s.PlayButton && GameScreens.TryGetPressPoint(s.PlayButton, out _), ScreenFrameCap),
+        run.Frames(GameSceneRun.SplashFrames);
+        Assert.True(run.FramesUntil(() => ui.Focused == s.PlayButton && GameScreens.TryGetPressPoint(s.PlayButton, out _), GameSceneRun.ScreenFrameCap),
             "the lobby never focused Play");
         var started = false;
         Hub.GameStarted.Subscribe(() => started = true);
         device.Submit();
         Assert.True(s.Lobby.StartGameRequested);
-        Assert.True(run.FramesUntil(() => started, ScreenFrameCap), "the level did not start");
+        Assert.True(run.FramesUntil(() => started, GameSceneRun.ScreenFrameCap), "the level did not start");
 
         var swipes = 0;
         Hub.PlayerSwipe.Subscribe(_ => swipes++);
         var driver = new Driver(device);
-        Assert.True(run.FramesUntil(() => s.Boosters.IsOpen || !driver.Drive(), LevelFrameCap), "no booster point was reached");
+        Assert.True(run.FramesUntil(() => s.Boosters.IsOpen || !driver.Drive(), GameSceneRun.LevelFrameCap), "no booster point was reached");
         driver.Let();
-        Assert.True(run.FramesUntil(() => s.Boosters.Shown.All(c => GameScreens.TryGetPressPoint(c.Button, out _)), ScreenFrameCap));
+        Assert.True(run.FramesUntil(() => s.Boosters.Shown.All(c => GameScreens.TryGetPressPoint(c.Button, out _)), GameSceneRun.ScreenFrameCap));
         var row = s.Boosters.Shown.OrderBy(c => c.Button.RectTransform.ToScreen.Translation.X).ToList();
-        Assert.True(run.FramesUntil(() => ui.Focused == row[1].Button, ScreenFrameCap), "the middle card was not focused");
+        Assert.True(run.FramesUntil(() => ui.Focused == row[1].Button, GameSceneRun.ScreenFrameCap), "the middle card was not focused");
         device.StepRight();
         Assert.Same(row[2].Button, ui.Focused);
         var chosen = row[2].BoosterType;
@@ -76,20 +72,20 @@ public sealed class KeyboardAndPadPlaythroughTests
             }
 
             return s.Win.IsActive || s.Fail.IsActive || !driver.Drive();
-        }, LevelFrameCap), "the level did not end");
+        }, GameSceneRun.LevelFrameCap), "the level did not end");
         driver.Let();
         Assert.True(s.Win.IsActive, "the keyboard lost 1-1");
         Assert.True(driver.Moved > 1f, $"the device hardly steered: {driver.Moved}");
         Assert.True(swipes > 0, "the device did not steer through the swipe signal");
 
-        Assert.True(run.FramesUntil(() => ui.Focused == s.ContinueButton, ScreenFrameCap), "the win screen did not focus continue");
+        Assert.True(run.FramesUntil(() => ui.Focused == s.ContinueButton, GameSceneRun.ScreenFrameCap), "the win screen did not focus continue");
         device.Submit();
-        Assert.True(run.FramesUntil(() => s.Lobby.IsActive, ScreenFrameCap));
+        Assert.True(run.FramesUntil(() => s.Lobby.IsActive, GameSceneRun.ScreenFrameCap));
         Assert.Equal("LEVEL 1-2", s.LobbyLevelLabel.Text);
         Assert.Equal(1, PlayerProfile.CurrentLevel);
         // Past the start-up's input blocker, which swallows every key.
-        run.Frames(SplashFrames);
-        Assert.True(run.FramesUntil(() => ui.Focused == s.PlayButton, ScreenFrameCap));
+        run.Frames(GameSceneRun.SplashFrames);
+        Assert.True(run.FramesUntil(() => ui.Focused == s.PlayButton, GameSceneRun.ScreenFrameCap));
         Assert.False(run.World.Input.PointerHeld);
         Assert.Empty(run.Problems);
     }
@@ -100,14 +96,14 @@ public sealed class KeyboardAndPadPlaythroughTests
         using var run = new GameSceneRun(seed: 7);
         var s = run.Screens;
         var ui = UiSystem.Of(run.World);
-        run.Frames(SplashFrames);
-        Assert.True(run.FramesUntil(() => ui.Focused == s.PlayButton, ScreenFrameCap));
+        run.Frames(GameSceneRun.SplashFrames);
+        Assert.True(run.FramesUntil(() => ui.Focused == s.PlayButton, GameSceneRun.ScreenFrameCap));
 
         // Up from Play reaches the settings button; Enter opens the panel, whose first switch takes the focus.
         Press(run, Key.Up);
         Assert.Equal("Gear", ui.Focused?.Name);
         Press(run, Key.Enter);
-        Assert.True(run.FramesUntil(() => ui.Focused?.Name == "Sound Switch", ScreenFrameCap), $"the panel did not take the focus: {ui.Focused?.Name}");
+        Assert.True(run.FramesUntil(() => ui.Focused?.Name == "Sound Switch", GameSceneRun.ScreenFrameCap), $"the panel did not take the focus: {ui.Focused?.Name}");
         Assert.True(ui.CancelAvailable);
         var sound = PlayerProfile.SoundDisabled;
         Press(run, Key.Space);
@@ -115,21 +111,21 @@ public sealed class KeyboardAndPadPlaythroughTests
 
         // Once it is open (the panel ignores its button while it animates), Esc closes it and Play has the focus again.
         var panel = FindOne<SettingsPanel>(run.World);
-        Assert.True(run.FramesUntil(() => panel.IsActive, ScreenFrameCap));
+        Assert.True(run.FramesUntil(() => panel.IsActive, GameSceneRun.ScreenFrameCap));
         Press(run, Key.Escape);
-        Assert.True(run.FramesUntil(() => !ui.CancelAvailable && ui.Focused == s.PlayButton, ScreenFrameCap), $"focus after Esc: {ui.Focused?.Name}");
+        Assert.True(run.FramesUntil(() => !ui.CancelAvailable && ui.Focused == s.PlayButton, GameSceneRun.ScreenFrameCap), $"focus after Esc: {ui.Focused?.Name}");
         Assert.False(s.Lobby.StartGameRequested);
 
         // The rate-us prompt over everything: its stars take the focus, Esc answers "no, thanks".
         var rateUs = FindOne<RateUsScreen>(run.World);
         Hub.ShowRateUs.Fire(new RateUsRequest(IsCalledFromSettings: true, ShouldTransitionToLobby: false));
-        Assert.True(run.FramesUntil(() => ui.Focused?.Name == "Star 3", ScreenFrameCap), $"the prompt did not take the focus: {ui.Focused?.Name}");
+        Assert.True(run.FramesUntil(() => ui.Focused?.Name == "Star 3", GameSceneRun.ScreenFrameCap), $"the prompt did not take the focus: {ui.Focused?.Name}");
         Press(run, Key.Right);
         Assert.Equal("Star 4", ui.Focused?.Name);
-        Assert.True(run.FramesUntil(() => ui.CancelAvailable, ScreenFrameCap), "the prompt offered no way out");
+        Assert.True(run.FramesUntil(() => ui.CancelAvailable, GameSceneRun.ScreenFrameCap), "the prompt offered no way out");
         Press(run, Key.Escape);
-        Assert.True(run.FramesUntil(() => !rateUs.IsShown, ScreenFrameCap), "Esc did not close the prompt");
-        Assert.True(run.FramesUntil(() => ui.Focused == s.PlayButton, ScreenFrameCap));
+        Assert.True(run.FramesUntil(() => !rateUs.IsShown, GameSceneRun.ScreenFrameCap), "Esc did not close the prompt");
+        Assert.True(run.FramesUntil(() => ui.Focused == s.PlayButton, GameSceneRun.ScreenFrameCap));
         Assert.False(s.Lobby.StartGameRequested);
         Assert.Empty(run.Problems);
     }

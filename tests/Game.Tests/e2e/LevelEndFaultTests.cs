@@ -12,8 +12,6 @@ namespace VolleyLane.Game.Tests.E2e;
 [Collection("GameStatics")]
 public sealed class LevelEndFaultTests
 {
-    private const int LevelFrameCap = 60 * 60 * 4;
-
     public enum Fault
     {
         // A listener of the win that throws before the others have heard it.
@@ -44,14 +42,14 @@ public sealed class LevelEndFaultTests
         Hub.LevelComplete.Subscribe(() => results++);
         Hub.LevelFailed.Subscribe(() => results++);
 
-        Assert.True(run.FramesUntil(() => results >= 1, LevelFrameCap), "the first level did not end");
+        Assert.True(run.FramesUntil(() => results >= 1, GameSceneRun.LevelFrameCap), "the first level did not end");
         run.Frames(2);
 
         Assert.False(armed);
         Assert.Equal(1, PlayerProfile.CurrentLevel);
         Assert.Equal(50L, PlayerProfile.SoftCurrency);
         Assert.Contains(run.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("planted fault", StringComparison.Ordinal));
-        Assert.True(run.FramesUntil(() => results >= 2, LevelFrameCap), "no level result came after the fault");
+        Assert.True(run.FramesUntil(() => results >= 2, GameSceneRun.LevelFrameCap), "no level result came after the fault");
     }
 
     [Fact]
@@ -62,7 +60,7 @@ public sealed class LevelEndFaultTests
         var won = false;
         Hub.LevelComplete.Subscribe(() => won = true);
 
-        Assert.True(run.FramesUntil(() => won, LevelFrameCap), "the first level was not won");
+        Assert.True(run.FramesUntil(() => won, GameSceneRun.LevelFrameCap), "the first level was not won");
         run.Frames(2);
 
         Assert.Equal(long.MaxValue, PlayerProfile.SoftCurrency);

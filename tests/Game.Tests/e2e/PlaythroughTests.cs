@@ -21,11 +21,6 @@ namespace VolleyLane.Game.Tests.E2e;
 [Collection("GameStatics")]
 public sealed class PlaythroughTests
 {
-    // A level takes about a minute and a half of play; the cap only keeps a broken run from hanging.
-    private const int LevelFrameCap = 60 * 60 * 4;
-    private const int ScreenFrameCap = 60 * 10;
-    private static readonly int SplashFrames = (int)MathF.Ceiling(SplashBlockerContent.DelayBeforeDisable * 60f) + 2;
-
     [Fact]
     public void AFreshProfile_PlaysTheFirstLevelThroughToTheSecond_AndSavesIt()
     {
@@ -39,7 +34,7 @@ public sealed class PlaythroughTests
         Hub.LevelComplete.Subscribe(() => bossDown = Boss(run.World) is { PlatformsLeft: 0 });
 
         // Past the start-up's input blocker, well before the built-in player would react.
-        run.Frames(SplashFrames);
+        run.Frames(GameSceneRun.SplashFrames);
         var loads = new List<bool>();
         Hub.LoadLevel.Subscribe(loads.Add);
         Assert.True(GameScreens.TryGetPressPoint(s.PlayButton, out _));
@@ -50,14 +45,14 @@ public sealed class PlaythroughTests
         Assert.Contains("GameStarted", signals);
 
         // The first booster point: the game stops until a card is pressed.
-        Assert.True(run.FramesUntil(() => s.Boosters.IsOpen, LevelFrameCap), "no booster point was reached");
+        Assert.True(run.FramesUntil(() => s.Boosters.IsOpen, GameSceneRun.LevelFrameCap), "no booster point was reached");
         Assert.Equal(0f, run.World.Time.TimeScale);
         Assert.Equal("BoosterAchived", signals[^1]);
         var zAtChoice = PlayerPlatform.Instance!.Transform.Position.Z;
         run.Frames(5);
         Assert.Equal(zAtChoice, PlayerPlatform.Instance!.Transform.Position.Z);
         var card = s.Boosters.Shown[^1];
-        Assert.True(run.FramesUntil(() => GameScreens.TryGetPressPoint(card.Button, out _), ScreenFrameCap));
+        Assert.True(run.FramesUntil(() => GameScreens.TryGetPressPoint(card.Button, out _), GameSceneRun.ScreenFrameCap));
         Assert.True(run.Tap(card.Button));
         Assert.Equal("Activated " + card.BoosterType, signals[^1]);
         Assert.Single(signals, x => x.StartsWith("Activated", StringComparison.Ordinal));
@@ -69,7 +64,7 @@ public sealed class PlaythroughTests
         {
             warned |= s.Boss.IsShown;
             return s.Win.IsActive || s.Fail.IsActive;
-        }, LevelFrameCap), "the level did not end");
+        }, GameSceneRun.LevelFrameCap), "the level did not end");
         Assert.True(s.Win.IsActive, "the built-in player lost 1-1");
         Assert.True(warned, "the boss warning never showed");
         Assert.True(bossDown, "the level was won before the boss was down");
@@ -79,7 +74,7 @@ public sealed class PlaythroughTests
         Assert.Equal("+50", s.WinReward.Text);
 
         // The counter starts at the old balance and counts up only once continue is pressed.
-        Assert.True(run.FramesUntil(() => GameScreens.TryGetPressPoint(s.ContinueButton, out _), ScreenFrameCap));
+        Assert.True(run.FramesUntil(() => GameScreens.TryGetPressPoint(s.ContinueButton, out _), GameSceneRun.ScreenFrameCap));
         Assert.Equal("0", s.WinCoins.ValueText.Text);
         var counted = new List<string>();
         Assert.True(run.Tap(s.ContinueButton));
@@ -91,10 +86,10 @@ public sealed class PlaythroughTests
             }
 
             return loads.Count > 0;
-        }, ScreenFrameCap), "continue never led to the next level");
+        }, GameSceneRun.ScreenFrameCap), "continue never led to the next level");
         Assert.Equal("50", counted[^1]);
         Assert.True(counted.Count > 2, $"the counter jumped: {string.Join(", ", counted)}");
-        Assert.True(run.FramesUntil(() => s.Lobby.IsActive, ScreenFrameCap));
+        Assert.True(run.FramesUntil(() => s.Lobby.IsActive, GameSceneRun.ScreenFrameCap));
         Assert.Equal("LEVEL 1-2", s.LobbyLevelLabel.Text);
 
         var bossWarning = signals.IndexOf("BossAchived");
@@ -138,12 +133,12 @@ public sealed class PlaythroughTests
         Assert.Equal("LEVEL 2-1", s.LobbyLevelLabel.Text);
 
         // The built-in player wins 2-1 and presses continue and play on its own.
-        Assert.True(run.FramesUntil(() => s.Win.IsActive || s.Fail.IsActive, LevelFrameCap), "2-1 did not end");
+        Assert.True(run.FramesUntil(() => s.Win.IsActive || s.Fail.IsActive, GameSceneRun.LevelFrameCap), "2-1 did not end");
         Assert.True(s.Win.IsActive, "the built-in player lost 2-1");
         Assert.Equal(4, PlayerProfile.CurrentLevel);
         var started = false;
         Hub.GameStarted.Subscribe(() => started = true);
-        Assert.True(run.FramesUntil(() => started, ScreenFrameCap * 2), "2-2 was not started");
+        Assert.True(run.FramesUntil(() => started, GameSceneRun.ScreenFrameCap * 2), "2-2 was not started");
         Assert.Equal("LEVEL 2-2", s.GameLevelLabel.Text);
 
         // From here the test steers: straight at the nearest platform ahead, choosing the first card shown.
@@ -153,7 +148,7 @@ public sealed class PlaythroughTests
         var failed = false;
         Hub.LevelFailed.Subscribe(() => failed = true);
         var rammer = new Rammer(run.World);
-        for (var i = 0; i < LevelFrameCap && !failed; i++)
+        for (var i = 0; i < GameSceneRun.LevelFrameCap && !failed; i++)
         {
             if (s.Boosters.IsOpen)
             {
@@ -179,9 +174,9 @@ public sealed class PlaythroughTests
         Assert.Equal("Level 2-2 failed!", s.FailHeadline.Text);
         rammer.Lift();
         run.Frames(1);
-        Assert.True(run.FramesUntil(() => GameScreens.TryGetPressPoint(s.RetryButton, out _), ScreenFrameCap));
+        Assert.True(run.FramesUntil(() => GameScreens.TryGetPressPoint(s.RetryButton, out _), GameSceneRun.ScreenFrameCap));
         Assert.True(run.Tap(s.RetryButton));
-        Assert.True(run.FramesUntil(() => s.Lobby.IsActive, ScreenFrameCap));
+        Assert.True(run.FramesUntil(() => s.Lobby.IsActive, GameSceneRun.ScreenFrameCap));
         Assert.Equal("LEVEL 2-1", s.LobbyLevelLabel.Text);
         Assert.Equal(3, PlayerProfile.CurrentLevel);
         Assert.Empty(run.Problems);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using VolleyLane.Engine.Ui;
-using VolleyLane.Game.Content.Ui;
 using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Debug;
 using VolleyLane.Game.Profile;
@@ -20,16 +19,13 @@ namespace VolleyLane.Game.Tests.E2e;
 [Collection("GameStatics")]
 public sealed class ScreenPathsTests
 {
-    private const int LevelFrameCap = 60 * 60 * 4;
-    private static readonly int SplashFrames = (int)MathF.Ceiling(SplashBlockerContent.DelayBeforeDisable * 60f) + 2;
-
     [Fact]
     public void RatingFromTheSettingsOnAResultScreen_BringsTheScreenBack()
     {
         using var run = new GameSceneRun(seed: 7);
         var s = run.Screens;
         var (gear, panel, rateUs) = Widgets(run);
-        run.Frames(SplashFrames);
+        run.Frames(GameSceneRun.SplashFrames);
 
         // A failure, rated three stars from the settings: the fail screen returns and retry goes on.
         Tap(run, s.PlayButton);
@@ -63,7 +59,7 @@ public sealed class ScreenPathsTests
         var (gear, panel, _) = Widgets(run);
         var fractions = new List<float>();
         Hub.RelativeBoostersPointsReady.Subscribe(f => fractions = [.. f]);
-        run.Frames(SplashFrames);
+        run.Frames(GameSceneRun.SplashFrames);
 
         // The session's first level: its booster markers sit at their fractions of the bar.
         Tap(run, s.PlayButton);
@@ -71,7 +67,7 @@ public sealed class ScreenPathsTests
         AssertMarkersAtTheirFractions(run, fractions);
 
         // The settings open and close while the cards have stopped game time; the sound switch answers.
-        Assert.True(run.FramesUntil(() => s.Boosters.IsOpen, LevelFrameCap), "no booster point was reached");
+        Assert.True(run.FramesUntil(() => s.Boosters.IsOpen, GameSceneRun.LevelFrameCap), "no booster point was reached");
         Tap(run, gear);
         Assert.True(run.FramesUntil(() => panel.IsActive, 60), "the settings panel did not open at time scale 0");
         var sound = PlayerProfile.SoundDisabled;
@@ -92,7 +88,7 @@ public sealed class ScreenPathsTests
 
         // The next level failed the same way: retry leads to a lobby whose play starts the level.
         Tap(run, s.PlayButton);
-        Assert.True(run.FramesUntil(() => s.Boosters.IsOpen, LevelFrameCap));
+        Assert.True(run.FramesUntil(() => s.Boosters.IsOpen, GameSceneRun.LevelFrameCap));
         DebugOptions.Current.FailLevel();
         Tap(run, s.RetryButton);
         var started = false;
@@ -111,7 +107,7 @@ public sealed class ScreenPathsTests
     {
         using var run = new GameSceneRun(seed: 7);
         var s = run.Screens;
-        run.Frames(SplashFrames);
+        run.Frames(GameSceneRun.SplashFrames);
         PlayerProfile.CurrentLevel = currentLevel;
         Hub.LoadLevel.Fire(false);
         Tap(run, s.PlayButton);

@@ -2,7 +2,6 @@ using System.Numerics;
 using VolleyLane.Engine.Input;
 using VolleyLane.Engine.Mathematics;
 using VolleyLane.Engine.Ui;
-using VolleyLane.Game.Content.Ui;
 using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Tests.Content;
 using VolleyLane.Game.Ui.Widgets;
@@ -13,8 +12,6 @@ namespace VolleyLane.Game.Tests.Ui.Screens;
 [Collection("GameStatics")]
 public sealed class WideLayoutTests
 {
-    private static readonly int SplashFrames = (int)MathF.Ceiling(SplashBlockerContent.DelayBeforeDisable * 60f) + 2;
-
     [Theory]
     [InlineData(960, 540)]
     [InlineData(1920, 1080)]
@@ -81,7 +78,7 @@ public sealed class WideLayoutTests
     private static GameSceneRun Play(int width, int height)
     {
         var run = new GameSceneRun(width, height);
-        run.Frames(SplashFrames);
+        run.Frames(GameSceneRun.SplashFrames);
         Assert.True(run.FramesUntil(() => UiSystem.Of(run.World).Focused == run.Screens.PlayButton, 600));
         var started = false;
         Hub.GameStarted.Subscribe(() => started = true);
