@@ -1,6 +1,5 @@
 using System.Numerics;
 using VolleyLane.Engine;
-using VolleyLane.Game.Audio;
 using VolleyLane.Game.Cameras;
 using VolleyLane.Game.Content;
 using VolleyLane.Game.Content.Enemies;

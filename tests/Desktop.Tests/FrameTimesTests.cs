@@ -1,5 +1,3 @@
-using Xunit;
-
 namespace VolleyLane.Desktop.Tests;
 
 public sealed class FrameTimesTests

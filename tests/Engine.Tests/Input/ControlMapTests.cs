@@ -58,17 +58,7 @@ public sealed class ControlMapTests
     [MemberData(nameof(Steps))]
     public void A_key_or_D_pad_press_is_one_step_and_holding_it_is_no_more(string _, Key? key, PadButton? button, NavDirection expected)
     {
-        Input.SetPadConnected(true);
-        if (key is { } k)
-        {
-            Input.SetKey(k, true);
-        }
-
-        if (button is { } b)
-        {
-            Input.SetPadButton(b, true);
-        }
-
+        Hold(key, button);
         _world.Frame(0.01f);
         Assert.Equal(expected, ControlMap.NavigatePressed(Input));
         _world.Frame(0.01f);
@@ -108,17 +98,7 @@ public sealed class ControlMapTests
     [MemberData(nameof(Presses))]
     public void Submit_and_cancel_count_on_the_frame_of_the_press(string _, Key? key, PadButton? button, bool submit, bool cancel)
     {
-        Input.SetPadConnected(true);
-        if (key is { } k)
-        {
-            Input.SetKey(k, true);
-        }
-
-        if (button is { } b)
-        {
-            Input.SetPadButton(b, true);
-        }
-
+        Hold(key, button);
         _world.Frame(0.01f);
         Assert.Equal((submit, cancel), (ControlMap.SubmitPressed(Input), ControlMap.CancelPressed(Input)));
         _world.Frame(0.01f);
@@ -144,5 +124,19 @@ public sealed class ControlMapTests
         Input.ReleaseAll();
         _world.Frame(0.01f);
         Assert.False(Input.IsPadHeld(PadButton.Right));
+    }
+
+    private void Hold(Key? key, PadButton? button)
+    {
+        Input.SetPadConnected(true);
+        if (key is { } k)
+        {
+            Input.SetKey(k, true);
+        }
+
+        if (button is { } b)
+        {
+            Input.SetPadButton(b, true);
+        }
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using VolleyLane.Game.Content.Enemies;
 using VolleyLane.Game.Content.Player;
 using VolleyLane.Game.Core.Pooling;
 using VolleyLane.Game.Core.Signals;
