@@ -85,7 +85,7 @@ public sealed class HostCommandLine
 
     private readonly Option<bool> _debug = new("--debug")
     {
-        Description = "Testers' run: cheat buttons (fail, +5% progress) in the in-play screen.",
+        Description = "Testers' run: the debug console (F1) and cheat buttons (fail, +5% progress) in the in-play screen.",
     };
 
     private readonly Option<string?> _input = new("--input")
