@@ -19,10 +19,7 @@ public sealed class InputMonkey
     private Key? _keyDown;
     private Vector2 _position;
     private bool _held;
-    private Vector2 _glideFrom;
-    private Vector2 _glideTo;
-    private int _glideStart;
-    private int _glideFrames;
+    private PointerGlide _glide;
 
     public InputMonkey(int seed, IEnumerable<Key> keys)
     {
@@ -39,14 +36,9 @@ public sealed class InputMonkey
             _keyDown = null;
         }
 
-        if (_glideFrames > 0)
+        if (_glide.Active)
         {
-            var step = frame - _glideStart;
-            _position = Vector2.Lerp(_glideFrom, _glideTo, Math.Min(1f, (float)step / _glideFrames));
-            if (step >= _glideFrames)
-            {
-                _glideFrames = 0;
-            }
+            _position = _glide.At(frame);
         }
 
         if (_releaseAt >= 0 && frame >= _releaseAt)
@@ -81,10 +73,7 @@ public sealed class InputMonkey
             var from = RandomPoint(screen, 0.3f);
             var frames = 10 + _random.Next(110);
             Press(frame, from, frames + _random.Next(20));
-            _glideFrom = from;
-            _glideTo = RandomPoint(screen, 0.3f);
-            _glideStart = frame;
-            _glideFrames = frames;
+            _glide.Begin(from, RandomPoint(screen, 0.3f), frame, frames);
         }
         else if (roll < 0.9)
         {

@@ -18,10 +18,7 @@ public sealed class InputScriptPlayer
     private Vector2 _position = ReferencePoints.Resolution * 0.5f;
     private bool _held;
     private int _tapReleaseFrame = -1;
-    private Vector2 _glideFrom;
-    private Vector2 _glideTo;
-    private int _glideStart;
-    private int _glideFrames;
+    private PointerGlide _glide;
 
     public InputScriptPlayer(InputScript script)
     {
@@ -31,7 +28,7 @@ public sealed class InputScriptPlayer
     }
 
     /// <summary>Every line has been played and nothing is still gliding or waiting to be let go.</summary>
-    public bool Finished => _next >= _events.Count && _glideFrames == 0 && _tapReleaseFrame < 0 && Array.TrueForAll(_keyReleaseFrame, f => f < 0)
+    public bool Finished => _next >= _events.Count && !_glide.Active && _tapReleaseFrame < 0 && Array.TrueForAll(_keyReleaseFrame, f => f < 0)
         && Array.TrueForAll(_padReleaseFrame, f => f < 0);
 
     public void Feed(InputState input, Screen screen, int frame)
@@ -54,14 +51,9 @@ public sealed class InputScriptPlayer
             }
         }
 
-        if (_glideFrames > 0)
+        if (_glide.Active)
         {
-            var step = frame - _glideStart;
-            _position = Vector2.Lerp(_glideFrom, _glideTo, Math.Min(1f, (float)step / _glideFrames));
-            if (step >= _glideFrames)
-            {
-                _glideFrames = 0;
-            }
+            _position = _glide.At(frame);
         }
 
         if (_tapReleaseFrame >= 0 && _tapReleaseFrame <= frame)
@@ -84,7 +76,7 @@ public sealed class InputScriptPlayer
         {
             case InputScriptAction.Tap:
             case InputScriptAction.Press:
-                _glideFrames = 0;
+                _glide.Stop();
                 if (_held)
                 {
                     // A press while held lets go first, so the new press is a press of its own.
@@ -96,13 +88,10 @@ public sealed class InputScriptPlayer
                 _tapReleaseFrame = e.Action == InputScriptAction.Tap ? frame + 1 : -1;
                 break;
             case InputScriptAction.Move when e.OverFrames > 0:
-                _glideFrom = _position;
-                _glideTo = e.Point;
-                _glideStart = frame;
-                _glideFrames = e.OverFrames;
+                _glide.Begin(_position, e.Point, frame, e.OverFrames);
                 break;
             case InputScriptAction.Move:
-                _glideFrames = 0;
+                _glide.Stop();
                 _position = e.Point;
                 break;
             case InputScriptAction.Release:
