@@ -70,6 +70,22 @@ internal sealed class GameSceneRun : IDisposable
         return done();
     }
 
+    /// <summary>The one component of its type in the scene, inactive ones included.</summary>
+    public T One<T>() where T : class
+    {
+        var found = new List<T>();
+        World.FindObjectsOfType(found, includeInactive: true);
+        return Assert.Single(found);
+    }
+
+    /// <summary>The one button of that name in the scene, inactive ones included.</summary>
+    public Button ButtonNamed(string name)
+    {
+        var buttons = new List<Button>();
+        World.FindObjectsOfType(buttons, includeInactive: true);
+        return Assert.Single(buttons, b => b.GameObject.Name == name);
+    }
+
     /// <summary>Taps a button as a finger would: down one frame, up the next, in the middle of the button.</summary>
     public bool Tap(Button button) => Tap(World, button);
 

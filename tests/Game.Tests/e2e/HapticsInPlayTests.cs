@@ -1,5 +1,4 @@
 using VolleyLane.Engine.Haptics;
-using VolleyLane.Engine.Ui;
 using VolleyLane.Game.Content.Ui;
 using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Debug;
@@ -34,11 +33,11 @@ public sealed class HapticsInPlayTests
         Assert.Equal(2, haptics.Impulses.Count);
 
         Assert.True(run.FramesUntil(() => run.Tap(s.RetryButton), GameSceneRun.ScreenFrameCap));
-        var gear = Named(run, "Gear");
+        var gear = run.ButtonNamed("Gear");
         Assert.True(run.FramesUntil(() => run.Tap(gear), GameSceneRun.ScreenFrameCap));
         var panel = run.World.FindObjectOfType<SettingsPanel>()!;
         Assert.True(run.FramesUntil(() => panel.IsActive, GameSceneRun.ScreenFrameCap), "the settings panel did not open");
-        var vibration = Named(run, "Vibration Switch");
+        var vibration = run.ButtonNamed("Vibration Switch");
         Assert.True(run.FramesUntil(() => run.Tap(vibration), GameSceneRun.ScreenFrameCap), "the vibration switch could not be pressed");
         Assert.True(run.World.Haptics.Disabled);
         Assert.True(run.FramesUntil(() => run.Tap(gear), GameSceneRun.ScreenFrameCap));
@@ -67,12 +66,5 @@ public sealed class HapticsInPlayTests
         }, GameSceneRun.LevelFrameCap), "nothing was destroyed on the way");
         DebugOptions.Current.FailLevel();
         Assert.True(s.Fail.IsActive);
-    }
-
-    private static Button Named(GameSceneRun run, string name)
-    {
-        var buttons = new List<Button>();
-        run.World.FindObjectsOfType(buttons, includeInactive: true);
-        return buttons.Single(b => b.GameObject.Name == name);
     }
 }

@@ -110,14 +110,14 @@ public sealed class KeyboardAndPadPlaythroughTests
         Assert.NotEqual(sound, PlayerProfile.SoundDisabled);
 
         // Once it is open (the panel ignores its button while it animates), Esc closes it and Play has the focus again.
-        var panel = FindOne<SettingsPanel>(run.World);
+        var panel = run.One<SettingsPanel>();
         Assert.True(run.FramesUntil(() => panel.IsActive, GameSceneRun.ScreenFrameCap));
         Press(run, Key.Escape);
         Assert.True(run.FramesUntil(() => !ui.CancelAvailable && ui.Focused == s.PlayButton, GameSceneRun.ScreenFrameCap), $"focus after Esc: {ui.Focused?.Name}");
         Assert.False(s.Lobby.StartGameRequested);
 
         // The rate-us prompt over everything: its stars take the focus, Esc answers "no, thanks".
-        var rateUs = FindOne<RateUsScreen>(run.World);
+        var rateUs = run.One<RateUsScreen>();
         Hub.ShowRateUs.Fire(new RateUsRequest(IsCalledFromSettings: true, ShouldTransitionToLobby: false));
         Assert.True(run.FramesUntil(() => ui.Focused?.Name == "Star 3", GameSceneRun.ScreenFrameCap), $"the prompt did not take the focus: {ui.Focused?.Name}");
         Press(run, Key.Right);
@@ -128,13 +128,6 @@ public sealed class KeyboardAndPadPlaythroughTests
         Assert.True(run.FramesUntil(() => ui.Focused == s.PlayButton, GameSceneRun.ScreenFrameCap));
         Assert.False(s.Lobby.StartGameRequested);
         Assert.Empty(run.Problems);
-    }
-
-    private static T FindOne<T>(World world) where T : class
-    {
-        var found = new List<T>();
-        world.FindObjectsOfType(found, includeInactive: true);
-        return Assert.Single(found);
     }
 
     private static void Press(GameSceneRun run, Key key)

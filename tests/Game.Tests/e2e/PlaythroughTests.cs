@@ -142,7 +142,7 @@ public sealed class PlaythroughTests
         Assert.Equal("LEVEL 2-2", s.GameLevelLabel.Text);
 
         // From here the test steers: straight at the nearest platform ahead, choosing the first card shown.
-        var bot = FindOne<AutoPlayer>(run.World);
+        var bot = run.One<AutoPlayer>();
         bot.Enabled = false;
         run.World.Input.SetPointer(Vector2.Zero, false);
         var failed = false;
@@ -214,13 +214,6 @@ public sealed class PlaythroughTests
         var found = new List<BossController>();
         world.FindObjectsOfType(found, includeInactive: true);
         return found.Count == 1 ? found[0] : null;
-    }
-
-    private static T FindOne<T>(World world) where T : class
-    {
-        var found = new List<T>();
-        world.FindObjectsOfType(found, includeInactive: true);
-        return Assert.Single(found);
     }
 
     /// <summary>A finger held on the screen that drags the platform in line with the nearest live platform ahead.</summary>

@@ -32,7 +32,7 @@ public sealed class ScreenPathsTests
         DebugOptions.Current.FailLevel();
         OpenRateUsFromSettings(run, gear, panel, rateUs);
         Tap(run, rateUs.StarButtons[2].Button);
-        Tap(run, RateButton(run));
+        Tap(run, run.ButtonNamed("Rate Button"));
         Assert.True(run.FramesUntil(() => !rateUs.IsShown, 60));
         Assert.True(s.Fail.IsActive, "the fail screen did not come back");
         Tap(run, s.RetryButton);
@@ -71,7 +71,7 @@ public sealed class ScreenPathsTests
         Tap(run, gear);
         Assert.True(run.FramesUntil(() => panel.IsActive, 60), "the settings panel did not open at time scale 0");
         var sound = PlayerProfile.SoundDisabled;
-        Tap(run, Named(run, "Sound Switch"));
+        Tap(run, run.ButtonNamed("Sound Switch"));
         Assert.NotEqual(sound, PlayerProfile.SoundDisabled);
         Tap(run, gear);
         Assert.True(run.FramesUntil(() => !panel.IsActive && !panel.IsTweening, 60), "the settings panel did not close");
@@ -121,7 +121,7 @@ public sealed class ScreenPathsTests
     {
         Tap(run, gear);
         Assert.True(run.FramesUntil(() => panel.IsActive, 60));
-        Tap(run, Named(run, "Rate Us Button"));
+        Tap(run, run.ButtonNamed("Rate Us Button"));
         Assert.True(run.FramesUntil(() => rateUs.IsShown, 60));
     }
 
@@ -145,14 +145,5 @@ public sealed class ScreenPathsTests
     {
         var panel = run.World.FindObjectOfType<SettingsPanel>()!;
         return (panel.ToggleButton!, panel, run.World.FindObjectOfType<RateUsScreen>(includeInactive: true)!);
-    }
-
-    private static Button RateButton(GameSceneRun run) => Named(run, "Rate Button");
-
-    private static Button Named(GameSceneRun run, string name)
-    {
-        var buttons = new List<Button>();
-        run.World.FindObjectsOfType(buttons, includeInactive: true);
-        return buttons.Single(b => b.GameObject.Name == name);
     }
 }
