@@ -26,6 +26,9 @@ public sealed class EnemyPlatform : Component, ICollisionEnterHandler, IGenericP
 {
     public const int TierCount = 5;
 
+    /// <summary>Platforms dealt this tier or above (red, purple) end in a heavy impulse: a strong kill punches harder.</summary>
+    public const int StrongTier = 3;
+
     /// <summary>Upper lives of tiers 0 to 3 at factor 1; anything above is tier 4.</summary>
     private static readonly float[] TierBorders = [10f, 20f, 40f, 80f];
 
@@ -43,6 +46,7 @@ public sealed class EnemyPlatform : Component, ICollisionEnterHandler, IGenericP
     private Template enemyExplosionTemplate = null!;
     private bool dead;
     private HitFeedback? _feedback;
+    private int _dealtTier;
 
     public EnemyPlatform() => _onDeadAnimationEnded = OnDeadAnimationEnded;
 
@@ -135,6 +139,7 @@ public sealed class EnemyPlatform : Component, ICollisionEnterHandler, IGenericP
         dead = false;
         OnDestroyed = null;
         _feedback?.Stop();
+        _dealtTier = 0;
         Tier = 0;
         platformRenderer.Materials[1] = difficultyMaterials[0];
         enemyRenderer.Materials[1] = restFigureMaterial;
@@ -171,6 +176,7 @@ public sealed class EnemyPlatform : Component, ICollisionEnterHandler, IGenericP
         // Every value the label can count down through, made with the level rather than at each hit.
         StringCache.Warm(0, startLives);
         SetLives(startLives);
+        _dealtTier = Tier;
     }
 
     public void Hit(int damage)
@@ -248,5 +254,11 @@ public sealed class EnemyPlatform : Component, ICollisionEnterHandler, IGenericP
 
         SoundsManager.PlayPlatformDestroySound();
         Hub.EnemyPlatformDestroyed.Fire();
+
+        // On top of every kill's medium impulse; the vibration switch silences both.
+        if (_dealtTier >= StrongTier)
+        {
+            World.Haptics.PlayHeavy();
+        }
     }
 }

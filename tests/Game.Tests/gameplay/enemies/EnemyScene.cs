@@ -1,3 +1,4 @@
+using VolleyLane.Engine.Haptics;
 using System.Numerics;
 using VolleyLane.Engine;
 using VolleyLane.Engine.Audio;
@@ -67,6 +68,8 @@ internal sealed class EnemyScene : IDisposable
     public MemoryLogSink Log => _host.Log;
 
     public RecordingAudioBackend Audio => _host.Audio;
+
+    public RecordingHapticsBackend Haptics => _host.Haptics;
 
     public List<string> Signals { get; } = new();
 

@@ -1,12 +1,16 @@
 using System.Globalization;
 using System.Numerics;
+using VolleyLane.Engine.Haptics;
 using VolleyLane.Engine.Rendering;
 using VolleyLane.Game.Content.Enemies;
 using VolleyLane.Game.Gameplay.Enemies;
 
 namespace VolleyLane.Game.Tests.Gameplay.Enemies;
 
-/// <summary>A hit flashes the platform and its figure, kicks the label, and a big one counts the label down.</summary>
+/// <summary>
+/// A hit flashes the platform and its figure, kicks the label, and a big one counts the label down; the kill
+/// of a strong platform punches harder.
+/// </summary>
 [Collection("GameStatics")]
 public sealed class HitFeedbackTests
 {
@@ -83,6 +87,27 @@ public sealed class HitFeedbackTests
         Assert.Equal(size, label.Size);
         Assert.NotSame(EnemyPlatformTemplate.FlashMaterial, platform.GetComponent<MeshRenderer>()!.Materials[1]);
         Assert.False(platform.GetComponent<HitFeedback>()!.Enabled);
+    }
+
+    [Theory]
+    [InlineData(100, false, true)]
+    [InlineData(45, false, true)]
+    [InlineData(40, false, false)]
+    [InlineData(5, false, false)]
+    [InlineData(100, true, false)]
+    public void AStrongKill_EndsInAHeavyImpulse_WithinTheVibrationSwitch(int lives, bool vibrationOff, bool heavy)
+    {
+        using var scene = new EnemyScene();
+        scene.World.Haptics.Disabled = vibrationOff;
+        var platform = scene.Platform(Vector3.Zero);
+        platform.Initialize(lives, EnemyScene.Level(0));
+        scene.Frames(1);
+
+        platform.HitCompletely();
+        scene.Seconds(3f);
+
+        Assert.False(platform.GameObject.ActiveSelf);
+        Assert.Equal(heavy, scene.Haptics.Impulses.Contains(HapticImpulse.Heavy));
     }
 
     private static MeshRenderer FigureBody(EnemyPlatform platform) =>
