@@ -22,7 +22,7 @@ public static class StringCache
     /// How far a warm-up may extend the table of values kept for the run, about 3 MB when full: the toughest
     /// platform (90 lives at factor 1) passes it near level 1,450. Beyond it, values go to the bounded cache,
     /// and a label counting down through them makes a string per value it shows; a table that kept growing
-    /// with the lives grew the process by 15 % between levels 300 and 2,100.
+    /// with the lives grew the process by 12 % between levels 300 and 2,100.
     /// </summary>
     public const long DenseLimit = 65_535;
 
