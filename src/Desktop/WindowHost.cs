@@ -16,8 +16,8 @@ namespace VolleyLane.Desktop;
 /// Runs the game in a Raylib window. Each frame: window state, screen size and input go into the
 /// engine, the engine runs its frame, the host draws (world, labels, interface, its overlay), the engine
 /// ends the frame. Focus changes and minimising reach the application's focus and pause notifications;
-/// closing the window runs the quit notification while the window still exists. While paused (Esc, or
-/// minimised) the game is not advanced: the last frame is drawn under the paused overlay.
+/// closing the window runs the quit notification while the window still exists. While paused (Esc, the
+/// pad's Start, or minimised) the game is not advanced: the last frame is drawn under the paused overlay.
 /// </summary>
 public static class WindowHost
 {
