@@ -74,8 +74,6 @@ public sealed class AutoPlayer : Component, IUpdateHandler
     /// <summary>The x the bot steers the platform to.</summary>
     public float LaneX => _laneX;
 
-    public PlayStyle Style => _style;
-
     internal AutoPlayer Configure(GameScreens screens, LevelGenerator generator, PlayStyle style)
     {
         _screens = screens;

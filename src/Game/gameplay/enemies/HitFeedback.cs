@@ -43,11 +43,6 @@ public sealed class HitFeedback : Component, IUpdateHandler
     private int _countFrom;
     private int _countTo;
 
-    public bool IsFlashing => _flashLeft > 0f;
-
-    /// <summary>The lives the label shows now.</summary>
-    public string ShownText => _label.Text;
-
     internal HitFeedback Configure(WorldLabel label, MeshRenderer platform, MeshRenderer figure, Material flash)
     {
         _label = label;
