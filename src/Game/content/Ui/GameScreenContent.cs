@@ -28,7 +28,7 @@ internal static class GameScreenContent
     // The level, the bar with its end badges and the pills, top-centred as one group.
     private static readonly Vector2 TopGroupSize = new(ProgressContent.BarSize.X + 120f, StagesCentreFromTop + 40f);
 
-    // Beside the column: below the settings button and a gap.
+    // Beside the column on the right, below the coins: the settings card drops from the gear on the left.
     private const float DockedFromTop = 200f;
 
     internal readonly record struct Parts(GameScreen Screen, SoftCurrencyPanel Coins, TextLabel Level, LevelProgressBarSingle Bar, LevelProgressBarSegmented Stages);
@@ -46,7 +46,7 @@ internal static class GameScreenContent
         var coins = CurrencyContent.AddPanel(world, safe.Transform, updateByDefault: true, out _);
         var bar = ProgressContent.AddSingleBar(world, top.Transform, new Vector2(0f, -BarCentreFromTop));
         var stages = ProgressContent.AddStages(world, top.Transform, new Vector2(0f, -StagesCentreFromTop));
-        top.GameObject.AddComponent(new SideDock().Configure(top, CameraTuning.MaxAspect, left: true, DockedFromTop));
+        top.GameObject.AddComponent(new SideDock().Configure(top, CameraTuning.MaxAspect, left: false, DockedFromTop));
         var yielding = top.GameObject.AddComponent<CanvasGroup>();
         yielding.BlocksRaycasts = false;
         top.GameObject.AddComponent(new FieldCover().Configure(top, yielding));

@@ -5,6 +5,8 @@ using VolleyLane.Engine.Ui;
 using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Tests.Content;
 using VolleyLane.Game.Ui.Widgets;
+using VolleyLane.Game.Ui.Widgets.Settings;
+using VolleyLane.Game.Tests.Ui.Widgets;
 
 namespace VolleyLane.Game.Tests.Ui.Screens;
 
@@ -52,6 +54,40 @@ public sealed class WideLayoutTests
         Assert.True(Dock(run).Docked);
     }
 
+    // The settings card drops from the gear into the same side space; the group must leave it room.
+    [Theory]
+    [InlineData(960, 540)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void On_a_wide_window_the_open_settings_card_covers_nothing_of_the_docked_group(int width, int height)
+    {
+        using var run = Play(width, height);
+        var gear = run.World.FindObjectOfType<SettingsPanel>()!;
+        Assert.True(run.FramesUntil(() => run.Tap(gear.Named("Gear").GetComponent<Button>()!), GameSceneRun.ScreenFrameCap));
+        Assert.True(run.FramesUntil(() => gear.IsActive && !gear.IsTweening, GameSceneRun.ScreenFrameCap), "the settings panel did not open");
+        run.Frames(1);
+        var cardRect = gear.Named("Card").GetComponent<RectTransform>()!;
+        var card = ScreenBox(cardRect.Rect, cardRect.ToScreen);
+        var dock = Dock(run);
+        Assert.True(dock.Docked);
+
+        var drawn = 0;
+        foreach (ref readonly var item in UiSystem.Of(run.World).DrawItems)
+        {
+            if (item.Color.A <= 0.002f || !item.Graphic.Transform.IsChildOf(dock.Transform))
+            {
+                continue;
+            }
+
+            drawn++;
+            var (min, max) = ScreenBox(item.LocalRect, item.ToScreen);
+            Assert.False(min.X < card.Max.X && max.X > card.Min.X && min.Y < card.Max.Y && max.Y > card.Min.Y,
+                $"{Path(item.Graphic.Transform)} at {min}..{max} lies under the settings card at {card.Min}..{card.Max}");
+        }
+
+        Assert.True(drawn > 5, "the docked group was not drawn");
+    }
+
     [Fact]
     public void Back_on_a_portrait_window_the_group_returns_to_the_top_middle_where_it_was_built()
     {
@@ -65,7 +101,8 @@ public sealed class WideLayoutTests
         run.World.Screen.SetSize(1280, 720);
         run.Frames(2);
         Assert.True(dock.Docked);
-        Assert.True(ScreenBox(bar.Rect, bar.ToScreen).Max.X < run.World.Rendering.MainCamera!.PixelRect.X);
+        var column = run.World.Rendering.MainCamera!.PixelRect;
+        Assert.True(ScreenBox(bar.Rect, bar.ToScreen).Min.X > column.X + column.Width);
 
         run.World.Screen.SetSize(540, 960);
         run.Frames(2);
