@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using VolleyLane.Engine.Logging;
 
@@ -15,6 +16,10 @@ internal sealed unsafe class UiFonts : IDisposable
     // A resizing window asks for new sizes; past this many atlases the cache starts afresh.
     private const int MaxSizes = 48;
 
+    // A frame starts rasterising another size only while it has spent less than this on sizes: one size
+    // takes up to about 25 ms (192 px), and a frame with every size of every screen took 50 to 130 ms.
+    private const double RasterMillisPerFrame = 4.0;
+
     // Sizes for text caught mid-animation (a label scaling in): a short ladder shared by every label, drawn
     // scaled down from the next step up, instead of one atlas per passing pixel size.
     private static readonly int[] Ladder = [8, 10, 12, 14, 16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 112, 128, 160, 192, 224, 256, 320, 384, 448, 512];
@@ -23,12 +28,14 @@ internal sealed unsafe class UiFonts : IDisposable
 
     // Room for every size the cache holds before it starts afresh, so a new size in play grows nothing.
     private readonly Dictionary<int, Font> _sizes = new(MaxSizes + 1);
+    private readonly List<int> _toWarm = new(MaxSizes);
     private readonly string _path;
 
     // Made once: a size first asked for in play then costs no managed memory.
     private readonly byte[] _pathUtf8;
     private bool _missing;
     private bool _warned;
+    private long _rasterTicks;
 
     public UiFonts(string? path = null)
     {
@@ -52,51 +59,71 @@ internal sealed unsafe class UiFonts : IDisposable
         {
             Clear();
         }
+
+        _rasterTicks = 0;
     }
 
     /// <summary>
     /// The atlas to draw text of <paramref name="drawSize"/> pixels whose resting size is
     /// <paramref name="restSize"/>: the exact size at rest, otherwise the next step of the ladder.
     /// </summary>
+    /// <remarks>
+    /// A size not made yet when this frame has spent its share on sizes is listed for <see cref="WarmSome"/>,
+    /// and a nearby one stands in (drawn scaled, so it is never kept in the text atlas as the real thing).
+    /// </remarks>
     public Font ForText(float drawSize, int restSize)
     {
         if (MathF.Abs(drawSize - restSize) <= 0.5f)
         {
-            return Get(restSize);
+            return GetOrStandIn(restSize);
         }
 
         foreach (var step in Ladder)
         {
             if (step >= drawSize)
             {
-                return Get(step);
+                return GetOrStandIn(step);
             }
         }
 
-        return Get(Ladder[^1]);
+        return GetOrStandIn(Ladder[^1]);
     }
 
     /// <summary>
-    /// Rasterises up front the sizes texts resting at <paramref name="restSizes"/> will ask for, and the
-    /// ladder's steps they pass through while scaling in: done while loading, a screen opened later does not
-    /// stop its first frame for a few milliseconds per new size.
+    /// Lists for <see cref="WarmSome"/> the sizes texts resting at <paramref name="restSizes"/> will ask for,
+    /// and the ladder's steps they pass through while scaling in: made while loading, a screen opened later
+    /// does not stop its first frame for a few milliseconds per new size.
     /// </summary>
     public void Warm(IReadOnlyCollection<int> restSizes)
     {
         var largest = 0;
         foreach (var size in restSizes)
         {
-            Get(size);
+            AddToWarm(size);
             largest = Math.Max(largest, size);
         }
 
         foreach (var step in Ladder)
         {
-            Get(step);
+            AddToWarm(step);
             if (step >= largest)
             {
                 break;
             }
+        }
+
+        // Taken from the end: the largest last in the list is made first.
+        _toWarm.Sort();
+    }
+
+    /// <summary>Rasterises listed sizes, the largest first, while this frame's share of time lasts.</summary>
+    public void WarmSome()
+    {
+        while (_toWarm.Count > 0 && MayRasterise)
+        {
+            var size = _toWarm[^1];
+            _toWarm.RemoveAt(_toWarm.Count - 1);
+            Get(size);
         }
     }
 
@@ -114,7 +141,9 @@ internal sealed unsafe class UiFonts : IDisposable
             return font;
         }
 
+        var start = Stopwatch.GetTimestamp();
         font = Load(pixelSize);
+        _rasterTicks += Stopwatch.GetTimestamp() - start;
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             _missing = true;
@@ -127,6 +156,43 @@ internal sealed unsafe class UiFonts : IDisposable
     }
 
     public void Dispose() => Clear();
+
+    private bool MayRasterise => Stopwatch.GetElapsedTime(0, _rasterTicks).TotalMilliseconds < RasterMillisPerFrame;
+
+    private Font GetOrStandIn(int pixelSize)
+    {
+        if (_missing || MayRasterise || _sizes.Count == 0 || _sizes.ContainsKey(Math.Clamp(pixelSize, 6, 512)))
+        {
+            return Get(pixelSize);
+        }
+
+        AddToWarm(pixelSize);
+        // The smallest made size at least as large, else the largest made.
+        Font? above = null;
+        Font largest = default;
+        foreach (var font in _sizes.Values)
+        {
+            if (font.BaseSize >= pixelSize && (above is not { } a || font.BaseSize < a.BaseSize))
+            {
+                above = font;
+            }
+
+            if (font.BaseSize > largest.BaseSize)
+            {
+                largest = font;
+            }
+        }
+
+        return above ?? largest;
+    }
+
+    private void AddToWarm(int size)
+    {
+        if (!_toWarm.Contains(size))
+        {
+            _toWarm.Add(size);
+        }
+    }
 
     private Font Load(int pixelSize)
     {

@@ -44,14 +44,16 @@ internal sealed unsafe class UiText : IDisposable
         _fonts.BeginFrame(world.Log);
 
         // The first frame, the start-up splash, is shown as soon as it can be: the sizes of every other text
-        // are made on the next, behind the splash, rather than before anything is on screen.
+        // are made from the next on, a few a frame behind the splash (see UiFonts.WarmSome), rather than before anything is on screen.
         if (!_warmed && _framesPrepared++ > 0)
         {
             _warmed = true;
             WarmFonts(world);
         }
 
+
         PlanTexts(ui);
+        _fonts.WarmSome();
         _nextPlan = 0;
     }
 
