@@ -28,6 +28,11 @@ public sealed class HostInput : IDisposable
         if (options.Monkey)
         {
             _monkey = new InputMonkey(seed, MonkeyKeys(options.Debug));
+        }
+
+        // A replayed five-star rating must not start a browser any more than the explorer's do.
+        if (ReplacesDevices)
+        {
             world.Application.UrlOpener = new SkippedUrlOpener(world.Log);
         }
 
