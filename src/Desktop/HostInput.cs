@@ -38,7 +38,9 @@ public sealed class HostInput : IDisposable
 
         if (options.Record is { } path)
         {
-            _recordFile = new StreamWriter(path, append: false);
+            // Each frame's lines go to the file as they are written: encoded a line at a time they need no
+            // buffer made mid-play (the writer's own is made when it first fills), and a crash loses none.
+            _recordFile = new StreamWriter(path, append: false) { AutoFlush = true };
             _recorder = new InputRecorder(_recordFile);
         }
     }
