@@ -9,7 +9,9 @@ public sealed class PoolManager : Component
     public const int BulletCount = 200;
     public const int LaserBeamCount = 50;
     public const int EnemyExplosionCount = 50;
-    public const int BulletExplosionCount = 100;
+    // One for every bullet: an impact shows for two seconds, four volleys' worth, and boosted volleys at
+    // that rate had more showing than a hundred, each one past it made in play.
+    public const int BulletExplosionCount = BulletCount;
 
     public static readonly Vector3 PrewarmPosition = new(1000f, 1000f, 1000f);
 

@@ -22,7 +22,7 @@ public sealed class PreWarmTests : IDisposable
 
         _scene.Frames(1);
 
-        int[] expected = [200, 50, 50, 100];
+        int[] expected = [200, 50, 50, 200];
         for (var i = 0; i < templates.Length; i++)
         {
             var pool = _scene.PoolOf(templates[i]);

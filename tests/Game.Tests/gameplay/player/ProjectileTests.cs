@@ -211,6 +211,24 @@ public sealed class ProjectileTests : IDisposable
         Assert.InRange(effects[0].Transform.Position.Z, 4f - 0.35f - 0.01f, 4f - 0.35f + 0.01f);
     }
 
+    [Fact]
+    public void EveryBulletOfTheFullPool_EndingAtOnce_TakesItsImpactEffectFromThePool()
+    {
+        // Boosted volleys at the fire rate keep more impacts showing than a smaller pool held, and each
+        // one past it was made in play.
+        var enemy = _scene.AddEnemy(new Vector3(0f, 0f, 4f), lives: 100_000);
+        for (var i = 0; i < PoolManager.BulletCount; i++)
+        {
+            Launch(new Vector3(0f, 0.5f, 0f), 0f, damage: 1);
+        }
+
+        _scene.Steps(40);
+
+        Assert.Equal(100_000 - PoolManager.BulletCount, enemy.Lives);
+        Assert.Equal(PoolManager.BulletCount, Pool(PlayerTemplates.BulletExplosion).InUseElements.Count);
+        Assert.Equal(0, PoolingExt.CreatedOnTake);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
