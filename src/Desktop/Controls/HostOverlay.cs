@@ -95,10 +95,12 @@ public sealed class HostOverlay : IInterfacePass
             extent *= fit;
         }
 
+        // Along the bottom edge: higher up, a wide window's Play and Lobby buttons sit where the notice would.
         var pad = new Vector2(size * 0.9f, size * 0.5f);
-        var box = new Rectangle(w * 0.5f - extent.X * 0.5f - pad.X, h * 0.82f - extent.Y * 0.5f - pad.Y, extent.X + pad.X * 2f, extent.Y + pad.Y * 2f);
+        var centreY = h - unit * 0.02f - pad.Y - extent.Y * 0.5f;
+        var box = new Rectangle(w * 0.5f - extent.X * 0.5f - pad.X, centreY - extent.Y * 0.5f - pad.Y, extent.X + pad.X * 2f, extent.Y + pad.Y * 2f);
         Raylib.DrawRectangleRounded(box, 1f, 12, Fade(Ink, alpha * 0.85f));
-        _text.DrawCentered(notice, new Vector2(w * 0.5f, h * 0.82f), size, Fade(White, alpha), Fade(Ink, 0f), 0f);
+        _text.DrawCentered(notice, new Vector2(w * 0.5f, centreY), size, Fade(White, alpha), Fade(Ink, 0f), 0f);
     }
 
     private static Color Fade(Color c, float alpha) => new(c.R, c.G, c.B, (byte)(c.A * Math.Clamp(alpha, 0f, 1f)));
