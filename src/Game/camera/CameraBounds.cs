@@ -18,7 +18,6 @@ public sealed class CameraBounds : Component, IUpdateHandler
 {
     private const float Thickness = 0.1f;
 
-
     private readonly List<Collider> boundsColliders = new();
     private Camera thisCamera = null!;
     private Transform boundTop = null!;
@@ -76,16 +75,20 @@ public sealed class CameraBounds : Component, IUpdateHandler
         var covered = MathF.Max(_topCover is { } cover ? cover.TopShare : 0f, labelRoom);
         boundTop.Position = thisCamera.ViewportToWorldPoint(new(0.5f, 1f - covered, depth));
         boundBottom.Position = thisCamera.ViewportToWorldPoint(new(0.5f, 0f, depth));
-        boundLeft.Position = thisCamera.ViewportToWorldPoint(new(0f, 0.5f, depth));
-        boundRight.Position = thisCamera.ViewportToWorldPoint(new(1f, 0.5f, depth));
+        // The sides run from the bottom edge to the top one wherever the top stands, and the top keeps the
+        // bottom's length: with the top lowered, sides cut around the view's middle left the lower corners open
+        // and a drifting boss left the field through them, never to be shot, so its level never ended.
+        var middle = (1f - covered) * 0.5f;
+        boundLeft.Position = thisCamera.ViewportToWorldPoint(new(0f, middle, depth));
+        boundRight.Position = thisCamera.ViewportToWorldPoint(new(1f, middle, depth));
 
         var top = boundTop.LocalPosition.Y;
         var bottom = boundBottom.LocalPosition.Y;
         var length = near + far;
-        boundTop.LocalScale = new(top, length, Thickness);
+        boundTop.LocalScale = new(-bottom, length, Thickness);
         boundBottom.LocalScale = new(-bottom, length, Thickness);
-        boundLeft.LocalScale = new(2f * top, length, Thickness);
-        boundRight.LocalScale = new(-2f * bottom, length, Thickness);
+        boundLeft.LocalScale = new(top - bottom, length, Thickness);
+        boundRight.LocalScale = new(top - bottom, length, Thickness);
     }
 
     private void SetCollidersEnabled(bool enabled)

@@ -1,5 +1,7 @@
 using System.Numerics;
+using VolleyLane.Game.Cameras;
 using VolleyLane.Game.Content;
+using VolleyLane.Game.Content.Enemies;
 using VolleyLane.Game.Core.Signals;
 using static VolleyLane.Game.Cameras.CameraBound;
 
@@ -73,6 +75,36 @@ public sealed class CameraBoundsTests : IDisposable
         Near(new Vector3(6.5f, length, 0.1f), _scene.Rig.Bottom.Transform.LocalScale);
         Near(new Vector3(13f, length, 0.1f), _scene.Rig.Left.Transform.LocalScale);
         Near(new Vector3(13f, length, 0.1f), _scene.Rig.Right.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void WithTheTopLowered_TheEdgesStillCloseTheFieldAtItsFourCorners()
+    {
+        var bounds = _scene.Camera.GetComponent<CameraBounds>()!;
+        bounds.InsetTop(EnemyPlatformTemplate.LabelRise, null);
+        _scene.Frames(2);
+        var top = _scene.Camera.WorldToViewportPoint(_scene.Rig.Top.Transform.Position).Y;
+        Assert.True(top < 0.9f, $"the top edge should stand lowered, at {top}");
+
+        // Just inside each corner of the lowered field, and along the lowered top near its ends.
+        (CameraBoundType Type, Vector2 Viewport)[] corners =
+        [
+            (CameraBoundType.Left, new(0f, 0.03f)),
+            (CameraBoundType.Right, new(1f, 0.03f)),
+            (CameraBoundType.Left, new(0f, top - 0.03f)),
+            (CameraBoundType.Right, new(1f, top - 0.03f)),
+            (CameraBoundType.Top, new(0.2f, top)),
+            (CameraBoundType.Top, new(0.8f, top)),
+        ];
+        var probes = corners.Select(c => _scene.Probe(Ground(c.Viewport))).ToArray();
+
+        Hub.GameStarted.Fire();
+        _scene.Frames(3);
+
+        for (var i = 0; i < corners.Length; i++)
+        {
+            Assert.True(probes[i].Entered.Contains(corners[i].Type), $"{corners[i].Type} at {corners[i].Viewport}: entered [{string.Join(", ", probes[i].Entered)}]");
+        }
     }
 
     [Fact]
