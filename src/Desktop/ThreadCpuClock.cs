@@ -25,12 +25,12 @@ public static partial class ThreadCpuClock
     private static bool TryRead(out TimeSpan time)
     {
         time = default;
-        if (clock_gettime(ClockId, out var spec) != 0)
+        if (clock_gettime(ClockId, out var reading) != 0)
         {
             return false;
         }
 
-        time = TimeSpan.FromTicks(spec.Seconds * TimeSpan.TicksPerSecond + spec.Nanoseconds / 100);
+        time = TimeSpan.FromTicks(reading.Seconds * TimeSpan.TicksPerSecond + reading.Nanoseconds / 100);
         return true;
     }
 
