@@ -1,13 +1,10 @@
 using System.Numerics;
 using VolleyLane.Engine;
 using VolleyLane.Game.Cameras;
-using VolleyLane.Game.Content;
 using VolleyLane.Game.Content.Enemies;
 using VolleyLane.Game.Content.Levels;
 using VolleyLane.Game.Content.Player;
-using VolleyLane.Game.Core;
 using VolleyLane.Game.Core.Pooling;
-using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Gameplay.Enemies;
 using VolleyLane.Game.Gameplay.Player;
 using VolleyLane.Game.Utility;
@@ -28,7 +25,6 @@ public sealed class FrameBusyBench : IBenchCase
     public const int Rows = 24;
     public const float RowSpacing = 0.33f;
 
-    private const float Frame = 1f / 60f;
     private const int StartLives = 100_000;
     private const int LivesWarmed = 10_000;
     private const int AimedEvery = 10;
@@ -47,18 +43,9 @@ public sealed class FrameBusyBench : IBenchCase
 
     public void Setup()
     {
-        var dir = Directory.CreateTempSubdirectory("volleylane-bench-").FullName;
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(dir, recursive: true);
-        GameStatics.ResetForTests();
-        var results = 0;
-        Hub.LevelFailed.Subscribe(() => results++);
-        Hub.LevelComplete.Subscribe(() => results++);
-        _world = new World(new WorldOptions { DataPath = dir, Seed = 11 });
-        GameStartup.Run(_world, GameScene.Build);
-        for (var i = 0; i < 60; i++)
-        {
-            _world.Frame(Frame);
-        }
+        var scene = new BenchGameScene(seed: 11);
+        _world = scene.World;
+        scene.Frames(60);
 
         PlayerPlatform.Instance!.Enabled = false;
         _field = CameraPointBounds.Instance!;
@@ -74,33 +61,18 @@ public sealed class FrameBusyBench : IBenchCase
             Launch(i, spread: true);
         }
 
-        for (var i = 0; i < 240; i++)
+        scene.Settle(Run, () =>
         {
-            Run();
-        }
+            var enemies = new List<EnemyPlatform>();
+            _world.FindObjectsOfType(enemies);
+            var inFlight = 0;
+            foreach (var b in _bullets)
+            {
+                inFlight += b is { IsCommissioned: true } ? 1 : 0;
+            }
 
-        // Steady from here on: the measured frames must neither create objects nor end the level.
-        var created = _world.ObjectsCreated;
-        for (var i = 0; i < 240; i++)
-        {
-            Run();
-        }
-
-        var enemies = new List<EnemyPlatform>();
-        _world.FindObjectsOfType(enemies);
-        var inFlight = 0;
-        foreach (var b in _bullets)
-        {
-            inFlight += b is { IsCommissioned: true } ? 1 : 0;
-        }
-
-        if (enemies.Count < Columns * Rows || inFlight != BulletCount || _world.Log.Errors != 0 || results != 0 ||
-            _world.ObjectsCreated != created)
-        {
-            throw new InvalidOperationException(
-                $"The scene is not as measured: {enemies.Count} enemy platforms, {inFlight} bullets, {_world.Log.Errors} errors, " +
-                $"{results} level results, {_world.ObjectsCreated - created} objects created.");
-        }
+            return enemies.Count < Columns * Rows || inFlight != BulletCount ? $"{enemies.Count} enemy platforms, {inFlight} bullets" : null;
+        });
     }
 
     public void Run() => Advance(null);
@@ -108,7 +80,7 @@ public sealed class FrameBusyBench : IBenchCase
     /// <summary>One frame; <paramref name="draw"/> runs between the update and the end of the frame, as a host draws.</summary>
     public void Advance(Action<World>? draw)
     {
-        _world.BeginFrame(Frame);
+        _world.BeginFrame(BenchGameScene.Frame);
         draw?.Invoke(_world);
         _world.EndFrame();
         for (var i = 0; i < BulletCount; i++)

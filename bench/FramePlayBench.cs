@@ -1,8 +1,6 @@
 using System.Numerics;
 using VolleyLane.Engine;
-using VolleyLane.Game.Content;
 using VolleyLane.Game.Content.Levels;
-using VolleyLane.Game.Core;
 using VolleyLane.Game.Core.Signals;
 using VolleyLane.Game.Gameplay.Enemies;
 using VolleyLane.Game.Gameplay.Player;
@@ -23,9 +21,10 @@ public sealed class FramePlayBench : IBenchCase
 {
     public const int LevelIndex = 21;
     public const int MinPlatforms = 16;
-    public const int MinBullets = 30;
+    // With the field closed at its corners, ricochets end on the lower side edges instead of flying out:
+    // about 28 bullets stay in flight at this moment (39 before).
+    public const int MinBullets = 25;
 
-    private const float Frame = 1f / 60f;
     private const int FullLives = 4000;
     private const int TopUpBelow = 3000;
     private const float FirstBlockAhead = 5f;
@@ -38,19 +37,10 @@ public sealed class FramePlayBench : IBenchCase
 
     public void Setup()
     {
-        var dir = Directory.CreateTempSubdirectory("volleylane-bench-").FullName;
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(dir, recursive: true);
-        GameStatics.ResetForTests();
-        var results = 0;
-        Hub.LevelFailed.Subscribe(() => results++);
-        Hub.LevelComplete.Subscribe(() => results++);
-        _world = new World(new WorldOptions { DataPath = dir, Seed = 11 });
-        GameStartup.Run(_world, GameScene.Build);
+        var scene = new BenchGameScene(seed: 11);
+        _world = scene.World;
         PlayerProfile.CurrentLevel = LevelIndex;
-        for (var i = 0; i < 60; i++)
-        {
-            _world.Frame(Frame);
-        }
+        scene.Frames(60);
 
         Hub.GameStarted.Fire();
         PlayerPlatform.Instance!.Enabled = false;
@@ -65,33 +55,18 @@ public sealed class FramePlayBench : IBenchCase
         Hub.RichochetBoosterActivated.Fire();
         AddBlocks();
 
-        for (var i = 0; i < 240; i++)
+        scene.Settle(Run, () =>
         {
-            Run();
-        }
-
-        // Steady from here on: the measured frames must neither create objects nor end the level.
-        var created = _world.ObjectsCreated;
-        for (var i = 0; i < 240; i++)
-        {
-            Run();
-        }
-
-        var bullets = new List<Bullet>();
-        _world.FindObjectsOfType(bullets);
-        var live = _platforms.Count(p => !p.IsDead && p.GameObject.ActiveInHierarchy);
-        if (live < MinPlatforms || bullets.Count < MinBullets || _world.Log.Errors != 0 || results != 0 ||
-            _world.ObjectsCreated != created)
-        {
-            throw new InvalidOperationException(
-                $"The scene is not as measured: {live} live platforms, {bullets.Count} bullets, {_world.Log.Errors} errors, " +
-                $"{results} level results, {_world.ObjectsCreated - created} objects created.");
-        }
+            var bullets = new List<Bullet>();
+            _world.FindObjectsOfType(bullets);
+            var live = _platforms.Count(p => !p.IsDead && p.GameObject.ActiveInHierarchy);
+            return live < MinPlatforms || bullets.Count < MinBullets ? $"{live} live platforms, {bullets.Count} bullets" : null;
+        });
     }
 
     public void Run()
     {
-        _world.Frame(Frame);
+        _world.Frame(BenchGameScene.Frame);
         foreach (var platform in _platforms)
         {
             if (platform.Lives < TopUpBelow)
