@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 using VolleyLane.Desktop.Rendering;
+using VolleyLane.Desktop.Ui;
 using VolleyLane.Engine;
 using VolleyLane.Engine.Rendering;
 using RlColor = Raylib_cs.Color;
@@ -64,6 +65,17 @@ public sealed unsafe class DirectSceneDraw
 
     /// <summary>The world's background, to clear the window with.</summary>
     public RlColor Background { get; private set; }
+
+    /// <summary>A whole window frame of the baseline: the moment drawn directly, the same interface over it.</summary>
+    public void DrawFrame(UiRenderer ui, World world)
+    {
+        Raylib.BeginDrawing();
+        ui.Prepare(world);
+        Raylib.ClearBackground(Background);
+        Draw();
+        ui.Draw(world);
+        Raylib.EndDrawing();
+    }
 
     /// <summary>The 3D parts and ribbons, then the labels, into whatever Raylib draws to now.</summary>
     public void Draw()

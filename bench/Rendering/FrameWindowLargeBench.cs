@@ -1,4 +1,3 @@
-using Raylib_cs;
 using VolleyLane.Desktop;
 using VolleyLane.Desktop.Rendering;
 using VolleyLane.Desktop.Ui;
@@ -50,12 +49,7 @@ public sealed class FrameWindowLargeBench : IBenchCase
 
     public bool RunBaseline()
     {
-        Raylib.BeginDrawing();
-        _ui.Prepare(_busy.World);
-        Raylib.ClearBackground(_direct.Background);
-        _direct.Draw();
-        _ui.Draw(_busy.World);
-        Raylib.EndDrawing();
+        _direct.DrawFrame(_ui, _busy.World);
         return true;
     }
 }

@@ -36,12 +36,7 @@ public sealed class RenderBusyBench : IBenchCase
 
     public bool RunBaseline()
     {
-        Raylib.BeginDrawing();
-        _ui.Prepare(_busy.World);
-        Raylib.ClearBackground(_direct.Background);
-        _direct.Draw();
-        _ui.Draw(_busy.World);
-        Raylib.EndDrawing();
+        _direct.DrawFrame(_ui, _busy.World);
         return true;
     }
 }
